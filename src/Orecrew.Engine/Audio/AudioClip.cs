@@ -1,0 +1,19 @@
+namespace Orecrew.Engine.Audio;
+
+/// <summary>A mono sound as 32-bit float samples in [-1, 1].</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float LengthSeconds => Samples.Length / (float)SampleRate;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,9 @@
+namespace Orecrew.Engine.Audio;
+
+/// <summary>Where played sounds go: the desktop's audio device, a recorder in tests, or nowhere.</summary>
+public interface IAudioSink
+{
+    /// <param name="pitch">playback rate factor, 1 = as recorded</param>
+    /// <param name="volume">0 to 1</param>
+    void Play(AudioClip clip, float pitch, float volume);
+}

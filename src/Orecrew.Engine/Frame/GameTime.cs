@@ -1,0 +1,29 @@
+namespace Orecrew.Engine.Frame;
+
+/// <summary>
+/// The clocks of one world, all in seconds. Game time advances by the host's frame duration; the real
+/// clock comes from the backend. During a physics step <see cref="DeltaTime"/> reads the fixed step.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Tolerance when comparing accumulated game time with a due time.</summary>
+    internal const double Epsilon = 1e-6;
+
+    /// <summary>Duration of the current frame (or of the current physics step, inside one).</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>The physics step, 0.02 s (50 Hz).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Game seconds since the world started, summed in double precision.</summary>
+    public double TimeSinceStart { get; internal set; }
+
+    /// <summary>Real seconds since launch, from the backend's clock.</summary>
+    public double RealtimeSinceStartup { get; internal set; }
+
+    /// <summary>Frames ticked so far; the first frame is 1.</summary>
+    public long FrameCount { get; internal set; }
+
+    /// <summary>The most physics steps one frame may run; the rest of a long stall is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+}

@@ -1,0 +1,52 @@
+using Orecrew.Engine.Frame;
+
+namespace Orecrew.Engine.Hosting;
+
+/// <summary>
+/// Drives a world with a backend: each frame reads input, ticks the world, draws, and commits the
+/// frame's store writes in one go. Closing the window commits once more before returning.
+/// </summary>
+public sealed class GameHost
+{
+    private bool _paused;
+
+    public GameHost(World world, IBackend backend)
+    {
+        World = world;
+        Backend = backend;
+        world.Audio = backend.Audio;
+    }
+
+    public World World { get; }
+    public IBackend Backend { get; }
+
+    public void RunFrame()
+    {
+        var dt = Backend.NextDeltaTime();
+        Backend.FeedInput(World.Input, World.Screen);
+        if (Backend.IsPaused != _paused)
+        {
+            _paused = Backend.IsPaused;
+            World.ApplicationPause(_paused);
+        }
+        World.Tick(dt, Backend.RealTime);
+        Backend.Render(World);
+        World.Prefs.Commit();
+    }
+
+    /// <summary>Runs frames until the backend asks to close, then commits the store.</summary>
+    public void Run()
+    {
+        try
+        {
+            while (!Backend.ShouldClose)
+            {
+                RunFrame();
+            }
+        }
+        finally
+        {
+            World.Prefs.Commit();
+        }
+    }
+}

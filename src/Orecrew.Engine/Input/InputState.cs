@@ -1,0 +1,77 @@
+namespace Orecrew.Engine.Input;
+
+/// <summary>
+/// The input snapshot of the current frame, filled by the host before the frame runs. Screen positions
+/// are pixels with the origin at the top left. "Down" means it went down in this very frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _scratch = [];
+    private readonly List<TouchPoint> _touches = [];
+    private bool _wasHeld;
+
+    /// <summary>Whether the device has a mouse (desktop: yes; a phone: no).</summary>
+    public bool MousePresent { get; private set; } = true;
+
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Primary button held this frame.</summary>
+    public bool MouseButtonHeld { get; private set; }
+
+    /// <summary>Primary button (or the first touch) went down this frame.</summary>
+    public bool MouseButtonDown { get; private set; }
+
+    /// <summary>Primary button was released this frame.</summary>
+    public bool MouseButtonUp { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame, in notches.</summary>
+    public float WheelDelta { get; private set; }
+
+    public int TouchCount => _touches.Count;
+    public TouchPoint GetTouch(int index) => _touches[index];
+
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool IsKeyHeld(Key key) => _held.Contains(key);
+
+    /// <summary>The primary pointer went down this frame: the mouse button, or a touch that began now.</summary>
+    public bool PrimaryPressedThisFrame => MousePresent ? MouseButtonDown : _touches.Count > 0 && _touches[0].BeganThisFrame;
+
+    /// <summary>Feeds this frame's pointer; the down and up edges follow from the previous frame.</summary>
+    public void SetMouse(Vector2 position, bool held, bool present = true, float wheel = 0f)
+    {
+        MousePresent = present;
+        MousePosition = position;
+        MouseButtonDown = held && !_wasHeld;
+        MouseButtonUp = !held && _wasHeld;
+        MouseButtonHeld = held;
+        WheelDelta = wheel;
+        _wasHeld = held;
+    }
+
+    /// <summary>Feeds this frame's held keys; a key held now and not last frame counts as down.</summary>
+    public void SetKeys(IEnumerable<Key> held)
+    {
+        _down.Clear();
+        _scratch.Clear();
+        foreach (var k in held)
+        {
+            _scratch.Add(k);
+            if (!_held.Contains(k))
+            {
+                _down.Add(k);
+            }
+        }
+        _held.Clear();
+        _held.UnionWith(_scratch);
+    }
+
+    public void SetTouches(IEnumerable<TouchPoint> touches)
+    {
+        _touches.Clear();
+        _touches.AddRange(touches);
+    }
+}

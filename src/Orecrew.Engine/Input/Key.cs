@@ -1,0 +1,11 @@
+namespace Orecrew.Engine.Input;
+
+/// <summary>The keyboard keys the game reads.</summary>
+public enum Key
+{
+    None = 0,
+    W, A, S, D,
+    Up, Down, Left, Right,
+    H, C, M, F1, F3,
+    Space, Escape, Enter,
+}

@@ -1,0 +1,42 @@
+namespace Orecrew.Engine.Physics;
+
+/// <summary>An upright capsule (along the object's Y axis) of total <see cref="Height"/> and <see cref="Radius"/>.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
+
+    /// <summary>The two end points of the capsule's inner segment, in world space.</summary>
+    public (Vector3 A, Vector3 B) WorldSegment
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            var r = WorldRadius;
+            var half = MathF.Max(0f, Height * MathF.Abs(s.Y) * 0.5f - r);
+            var c = Transform.TransformPoint(Center);
+            var up = Transform.Up;
+            return (c - up * half, c + up * half);
+        }
+    }
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        }
+    }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var (a, b) = WorldSegment;
+            var r = new Vector3(WorldRadius);
+            return Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
+        }
+    }
+}
