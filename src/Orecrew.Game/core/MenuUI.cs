@@ -1,0 +1,4 @@
+/// <summary>The menu object; it has no behaviour.</summary>
+public class MenuUI : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The tap marker the crew follows.</summary>
+public class CharacterTapControl : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The exit of the current tier.</summary>
+public class EndTier : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The heads-up display.</summary>
+public class GameUI : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Experience and the player level shown on the HUD.</summary>
+public class PlayerLevelUI : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The rare-find notice.</summary>
+public class RareResourceUI : Component
+{
+}

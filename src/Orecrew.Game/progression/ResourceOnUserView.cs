@@ -1,0 +1,4 @@
+/// <summary>The HUD's carried-material counters.</summary>
+public class ResourceOnUserView : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The materials window.</summary>
+public class ResourcesUI : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The miner upgrade window.</summary>
+public class UpgradeMiner : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Rewarded video adverts.</summary>
+public class AdsManager : Component
+{
+}

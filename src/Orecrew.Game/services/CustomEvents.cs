@@ -1,0 +1,4 @@
+/// <summary>Analytics events.</summary>
+public class CustomEvents : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Runs the tutorial's steps.</summary>
+public class TutorialManager : Component
+{
+}

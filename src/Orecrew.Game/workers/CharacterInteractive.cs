@@ -1,0 +1,4 @@
+/// <summary>Retargets every worker at once.</summary>
+public class CharacterInteractive : Component
+{
+}

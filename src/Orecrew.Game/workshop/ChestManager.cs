@@ -1,0 +1,4 @@
+/// <summary>The two chest windows.</summary>
+public class ChestManager : Component
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The workshop and its warehouse.</summary>
+public class CraftingManager : Component
+{
+}

@@ -1,0 +1,6 @@
+namespace Core.Drone;
+
+/// <summary>The courier drone window.</summary>
+public class DroneUI : Component
+{
+}
