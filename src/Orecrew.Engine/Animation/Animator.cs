@@ -194,7 +194,7 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var t in _controller!.AnyStateTransitions)
+        foreach (var t in _controller!.AnyStateArray)
         {
             // A bool that stays true must not restart its state every frame: only triggers re-enter.
             if ((t.To != _state || t.HasTrigger) && Holds(t))
@@ -203,7 +203,7 @@ public sealed class Animator : Component
                 return;
             }
         }
-        foreach (var t in _state!.Transitions)
+        foreach (var t in _state!.TransitionList)
         {
             if (Holds(t))
             {
@@ -219,7 +219,7 @@ public sealed class Animator : Component
         {
             return false;
         }
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionArray)
         {
             var ok = c.Type == AnimatorParameterType.Trigger ? _triggers.Contains(c.Parameter) : GetBool(c.Parameter) == c.Value;
             if (!ok)
@@ -232,7 +232,7 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionArray)
         {
             if (c.Type == AnimatorParameterType.Trigger)
             {

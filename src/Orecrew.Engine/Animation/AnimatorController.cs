@@ -48,6 +48,9 @@ public sealed class AnimatorController
     /// <summary>Transitions that can leave any state; they are tried before the current state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    /// <summary>The same, as an array: the animator walks it every frame without an enumerator.</summary>
+    internal AnimatorTransition[] AnyStateArray => _anyState;
+
     public IReadOnlyCollection<AnimatorParameter> Parameters => _parameters.Values;
 
     public AnimatorState? FindState(string name) => _stateByName.GetValueOrDefault(name);

@@ -30,6 +30,9 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    /// <summary>The same, as the list itself: walked every frame with its struct enumerator.</summary>
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     /// <summary>
     /// The largest exit time of the transitions that can leave this state (its own and the any-state ones):
     /// beyond it, and once a non-looping clip has ended, only a parameter change can change anything.

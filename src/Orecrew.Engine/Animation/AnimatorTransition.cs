@@ -11,14 +11,17 @@ public sealed class AnimatorTransition
     {
         From = from;
         To = to;
-        Conditions = conditions;
+        ConditionArray = conditions;
         ExitTime = exitTime;
         HasTrigger = Array.Exists(conditions, c => c.Type == AnimatorParameterType.Trigger);
     }
 
     public AnimatorState? From { get; }
     public AnimatorState To { get; }
-    public IReadOnlyList<AnimatorCondition> Conditions { get; }
+    public IReadOnlyList<AnimatorCondition> Conditions => ConditionArray;
+
+    /// <summary>The same, as an array: tested every frame without an enumerator.</summary>
+    internal AnimatorCondition[] ConditionArray { get; }
     public float? ExitTime { get; }
 
     /// <summary>Whether a trigger is among the conditions (only such any-state transitions may re-enter the current state).</summary>
