@@ -9,7 +9,9 @@ internal static class PlayScenePieces
         ScenePieces.Sun(world);
 
         var floor = new SceneObject(world, floorName);
-        floor.Transform.LocalScale = new Vector3(20, 1, 20);
+        // A thin slab whose top face is the ground plane y = 0 (the unit cube is centred on its object).
+        floor.Transform.Position = new Vector3(0, -0.1f, 0);
+        floor.Transform.LocalScale = new Vector3(20, 0.2f, 20);
         floor.AddComponent<MeshRenderer>().Material = new Material(floorName, floorColor);
 
         var player = new SceneObject(world, "PlayerState");
