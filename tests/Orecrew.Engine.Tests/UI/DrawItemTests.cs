@@ -114,4 +114,33 @@ public sealed class DrawItemTests
         Assert.Equal(24 * 1.5f * 2, item.FontSize);
         Assert.Equal(Measure("12345", item.FontSize), item.Width);
     }
+
+    [Fact]
+    public void Collecting_an_unchanged_hud_allocates_nothing()
+    {
+        using var host = UIFixture.Host((w, canvas) =>
+        {
+            var panel = UIFixture.Box(w, canvas, "panel", 0, 0, 400, 100);
+            panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
+            var money = UIFixture.Element(w, panel.Transform, "money", 10, 10, 200, 40).SceneObject.AddComponent<Text>();
+            money.Content = "Depth <color=#20B4FF>350m</color><br><b>Tier #1</b>";
+            UIFixture.Box(w, panel.Transform, "bar", 10, 60, 300, 10).FillAmount = 0.3f;
+        });
+        var items = new List<UIDrawItem>();
+        Func<string, float, float> measure = Measure;
+        for (var i = 0; i < 3; i++)
+        {
+            items.Clear();
+            host.World.UI.CollectDrawItems(items, measure);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            items.Clear();
+            host.World.UI.CollectDrawItems(items, measure);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, items.Count);
+    }
 }
