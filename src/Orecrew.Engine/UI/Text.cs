@@ -30,10 +30,12 @@ public sealed class Text : Graphic
         get
         {
             // Compared by value: counters rewrite the same text every frame and must not re-parse it.
-            if (!string.Equals(_parsed, Content, StringComparison.Ordinal))
+            // A label set to null shows nothing rather than failing the frame.
+            var content = Content ?? "";
+            if (!string.Equals(_parsed, content, StringComparison.Ordinal))
             {
-                RichText.Parse(Content, _lines);
-                _parsed = Content;
+                RichText.Parse(content, _lines);
+                _parsed = content;
             }
             return _lines;
         }
