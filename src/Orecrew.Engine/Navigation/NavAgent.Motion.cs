@@ -173,6 +173,28 @@ public sealed partial class NavAgent
         _speed = 0f;
     }
 
+    /// <summary>
+    /// Ends the walk when the end of the path is within reach and <paramref name="other"/>, touching this
+    /// agent, already stands nearer to it: the spot is taken, and pressing on would only jostle.
+    /// </summary>
+    internal void StopIfCrowded(NavAgent other)
+    {
+        if (_arrived || Speed <= 0f || _corners.Count == 0)
+        {
+            return;
+        }
+        var me = Flat(Transform.Position);
+        if (Remaining(me) > StoppingDistance + Radius + other.Radius)
+        {
+            return;
+        }
+        var end = _corners[^1];
+        if (Vector2.Distance(Flat(other.Transform.Position), end) <= Vector2.Distance(me, end) + 1e-4f)
+        {
+            Arrive();
+        }
+    }
+
     /// <summary>A nudge from separation: already checked against the surface by the caller.</summary>
     internal void Nudge(Vector2 offset, float dt)
     {

@@ -89,7 +89,8 @@ public sealed class NavigationWorld
     }
 
     /// <summary>
-    /// Agents closer than the sum of their radii drift apart at <see cref="SeparationSpeed"/>. An agent
+    /// Agents closer than the sum of their radii drift apart at <see cref="SeparationSpeed"/>, and one
+    /// that finds the end of its path taken by the other stops there (see NavAgent.StopIfCrowded). An agent
     /// whose speed is 0 (mining, held) stands firm and the other one gives way; nobody is nudged onto a
     /// blocked cell.
     /// </summary>
@@ -117,6 +118,8 @@ public sealed class NavigationWorld
                 {
                     continue;
                 }
+                a.StopIfCrowded(b);
+                b.StopIfCrowded(a);
                 // Two agents on the very same spot part along a direction fixed by their order.
                 var away = dist > 1e-5f ? delta / dist : new Vector2(MathF.Cos(i + j), MathF.Sin(i + j));
                 var aFirm = a.Speed <= 0f;
