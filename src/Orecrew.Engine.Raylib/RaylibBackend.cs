@@ -71,6 +71,9 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Instances and draw calls of the last drawn frame, after culling.</summary>
     public (int Instances, int DrawCalls) LastFrameStats => (_scene.DrawnInstances, _scene.DrawCalls);
 
+    /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="fontSize"/> pixels (what the UI lays text out with).</summary>
+    public float MeasureText(string text, float fontSize) => _ui.Measure(text, fontSize);
+
     public float NextDeltaTime() => Math.Clamp(RaylibApi.GetFrameTime(), 0f, MaxDeltaTime);
 
     public void FeedInput(InputState input, ScreenInfo screen)
