@@ -18,8 +18,11 @@ internal static class LitShaderSource
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            // Blocks and floors are scaled unevenly, so normals need the inverse transpose.
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // Blocks and floors are scaled unevenly. For rotation times scale the inverse transpose is
+            // the matrix itself with each axis divided by its squared length, far cheaper than inverse().
+            mat3 m = mat3(instanceTransform);
+            vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / axes);
             gl_Position = mvp * world;
         }
         """;
