@@ -2,7 +2,6 @@ using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Raylib;
 using Orecrew.Engine.Storage;
-using Orecrew.Game;
 
 namespace Orecrew;
 
