@@ -59,7 +59,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public double RealTime => RaylibApi.GetTime();
     public bool ShouldClose => RaylibApi.WindowShouldClose();
-    public bool IsPaused => RaylibApi.IsWindowMinimized() || !RaylibApi.IsWindowFocused();
+    /// <summary>Paused while minimised. Focus is not asked: without a window manager (Xvfb) a window may never get it.</summary>
+    public bool IsPaused => RaylibApi.IsWindowMinimized();
     public Audio.IAudioSink Audio => _audio;
 
     /// <summary>Whether sounds reach a device (false: they are dropped).</summary>
@@ -182,7 +183,6 @@ public sealed unsafe class RaylibBackend : IBackend
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             _scene.Draw(world, camera, width, height);
-            // Particle bursts are drawn here, inside the camera's view, once the effects system exposes them.
         }
         _ui.Draw(world);
         if (extraUi is not null)

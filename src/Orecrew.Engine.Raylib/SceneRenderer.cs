@@ -93,7 +93,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
         Rlgl.SetCullFace(1);
+        DrawParticles(world);
         RaylibApi.EndMode3D();
+    }
+
+    /// <summary>Sparks, dust and coins: small unlit cubes, fading with their colour's alpha.</summary>
+    private static void DrawParticles(World world)
+    {
+        var systems = world.Effects.ActiveSystems;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            foreach (ref readonly var p in systems[i].Particles)
+            {
+                RaylibApi.DrawCube(p.Position, p.Size, p.Size, p.Size, RaylibColors.ToRaylib(p.Color));
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Collect(MeshRenderer r)
