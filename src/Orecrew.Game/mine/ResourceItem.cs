@@ -7,7 +7,7 @@ namespace Velkaro.Resource;
 /// </summary>
 public class ResourceItem : UniqID
 {
-    internal const string BarTemplatePath = "UI/Canvas_Resource";
+    internal const string BarTemplatePath = BarTemplate.Path;
     internal const string DamageTrigger = "damage";
 
     public ResourceType resourceType;
