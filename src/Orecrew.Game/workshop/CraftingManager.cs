@@ -20,9 +20,9 @@ public class CraftingManager : Component
     {
         for (var i = 0; i < resourceWarehouse.Length; i++)
         {
-            resourceWarehouse[i] = Prefs.GetInt(PrefKeysWarehouse.Slot(i));
+            resourceWarehouse[i] = Prefs.GetInt(PrefKeys.ResourceWarehouse(i));
         }
-        if (!Prefs.HasKey("Tutorial"))
+        if (!Prefs.HasKey(PrefKeys.Tutorial))
         {
             // Until the tutorial is done the workshop starts with a gift of stone.
             AddResource(0, 3);
@@ -33,7 +33,7 @@ public class CraftingManager : Component
     public void AddResource(int id, int value)
     {
         resourceWarehouse[id] += value;
-        Prefs.SetInt(PrefKeysWarehouse.Slot(id), resourceWarehouse[id]);
+        Prefs.SetInt(PrefKeys.ResourceWarehouse(id), resourceWarehouse[id]);
         ResourceValueEvent?.Invoke(resourceWarehouse);
     }
 
