@@ -45,7 +45,7 @@ public static class PreferencesOpener
                 return new MemoryPreferences();
             }
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             log.Error($"Store '{path}' cannot be opened ({e.Message}); progress will not be saved this run.");
             return new MemoryPreferences();
