@@ -42,11 +42,14 @@ internal sealed class ComponentIndex
     /// <summary>The lists of every concrete type that is <paramref name="type"/> or derives from it.</summary>
     public List<Component>[] ListsFor(Type type)
     {
-        if (_assignable.TryGetValue(type, out var lists))
-        {
-            return lists;
-        }
-        lists = _byType.Where(kv => type.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
+        return _assignable.TryGetValue(type, out var lists) ? lists : CacheListsFor(type);
+    }
+
+    // Kept apart from ListsFor: the lambda's capture of the type would otherwise be allocated on every
+    // call, cache hits included, and ListsFor runs several times per frame.
+    private List<Component>[] CacheListsFor(Type type)
+    {
+        var lists = _byType.Where(kv => type.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
         _assignable[type] = lists;
         return lists;
     }

@@ -1,4 +1,7 @@
-/// <summary>The menu object; it has no behaviour.</summary>
+/// <summary>
+/// The menu object. It has no behaviour, so it overrides no hook (the frame never calls it), but it
+/// keeps its registry slot.
+/// </summary>
 public class MenuUI : Component
 {
 }

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Orecrew.Engine.Rendering;
+
+namespace Orecrew.Engine.UI;
+
+/// <summary>
+/// The game's sprites, drawn at start-up instead of shipped as files: panels, buttons, bars, circles,
+/// rings, the notification dot and the material icons. The same arguments always give the same pixels.
+/// Sizes are in pixels; shapes are drawn in white (or the given colour) so an <see cref="Image"/> can tint them.
+/// </summary>
+public static class SpriteFactory
+{
+    /// <summary>A rectangle with rounded corners, optionally with a border of <paramref name="borderWidth"/> pixels.</summary>
+    public static Sprite RoundedPanel(int width, int height, float radius, Color fill, Color? border = null, float borderWidth = 0f)
+    {
+        var c = new SpriteCanvas(width, height);
+        var (center, half) = Frame(c, 0.5f);
+        if (border is { } b && borderWidth > 0f)
+        {
+            c.Fill(p => SpriteCanvas.RoundedRect(p, center, half, radius), b);
+            var inner = half - new Vector2(borderWidth);
+            c.Fill(p => SpriteCanvas.RoundedRect(p, center, inner, radius - borderWidth), fill);
+        }
+        else
+        {
+            c.Fill(p => SpriteCanvas.RoundedRect(p, center, half, radius), fill);
+        }
+        return c.ToSprite($"panel_{width}x{height}_r{F(radius)}");
+    }
+
+    public static Sprite Circle(int size, Color? color = null)
+    {
+        var c = new SpriteCanvas(size, size);
+        var (center, half) = Frame(c, 0.5f);
+        c.Fill(p => SpriteCanvas.Circle(p, center, half.X), color ?? Color.White);
+        return c.ToSprite($"circle_{size}");
+    }
+
+    /// <summary>A ring whose band is <paramref name="thickness"/> pixels wide, touching the sprite's edge (the joystick's rim).</summary>
+    public static Sprite Ring(int size, float thickness, Color? color = null)
+    {
+        var c = new SpriteCanvas(size, size);
+        var (center, half) = Frame(c, 0.5f);
+        var mid = half.X - thickness * 0.5f;
+        c.Fill(p => MathF.Abs(SpriteCanvas.Circle(p, center, mid)) - thickness * 0.5f, color ?? Color.White);
+        return c.ToSprite($"ring_{size}_{F(thickness)}");
+    }
+
+    /// <summary>A push button: a rounded face over a darker lip along its bottom, with a lighter band across the top.</summary>
+    public static Sprite ButtonShape(int width, int height, Color color)
+    {
+        var c = new SpriteCanvas(width, height);
+        var radius = MathF.Min(width, height) * 0.25f;
+        var lip = MathF.Max(2f, height * 0.1f);
+        var (center, half) = Frame(c, 0.5f);
+        var faceHalf = new Vector2(half.X, half.Y - lip * 0.5f);
+        var faceCenter = center - new Vector2(0, lip * 0.5f);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, center, half, radius), Shade(color, 0.65f));
+        c.Fill(p => SpriteCanvas.RoundedRect(p, faceCenter, faceHalf, radius), color);
+        var shineHalf = new Vector2(faceHalf.X - lip, faceHalf.Y * 0.35f);
+        var shineCenter = new Vector2(faceCenter.X, faceCenter.Y - faceHalf.Y + lip * 0.5f + shineHalf.Y);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, shineCenter, shineHalf, radius * 0.6f), Color.White.WithAlpha(0.18f));
+        return c.ToSprite($"button_{width}x{height}_{Hex(color)}");
+    }
+
+    /// <summary>A bar with fully rounded ends (experience and block bars; fill it from the left).</summary>
+    public static Sprite Bar(int width, int height, Color? color = null)
+    {
+        var c = new SpriteCanvas(width, height);
+        var (center, half) = Frame(c, 0.5f);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, center, half, half.Y), color ?? Color.White);
+        return c.ToSprite($"bar_{width}x{height}");
+    }
+
+    /// <summary>The red badge with a white rim that announces something new.</summary>
+    public static Sprite NotificationDot(int size = 24)
+    {
+        var c = new SpriteCanvas(size, size);
+        var (center, half) = Frame(c, 0.5f);
+        var rim = MathF.Max(1.5f, size * 0.1f);
+        c.Fill(p => SpriteCanvas.Circle(p, center, half.X), Color.White);
+        c.Fill(p => SpriteCanvas.Circle(p, center, half.X - rim), new Color(0.92f, 0.16f, 0.16f));
+        return c.ToSprite($"dot_{size}");
+    }
+
+    /// <summary>A cut gem in <paramref name="color"/>: a dark outline, facets lit from the top left, and a glint.</summary>
+    public static Sprite MaterialIcon(Color color, int size = 64)
+    {
+        var c = new SpriteCanvas(size, size);
+        var center = new Vector2(c.Width, c.Height) * 0.5f;
+        var scale = (MathF.Min(c.Width, c.Height) - 2f) * 0.5f;
+        Vector2 P(float x, float y, float s = 1f) => center + new Vector2(x, y) * scale * s;
+
+        // Outline and body: table corners, girdle corners, the point at the bottom.
+        Vector2[] Gem(float s) => [P(-0.45f, -0.75f, s), P(0.45f, -0.75f, s), P(0.9f, -0.28f, s), P(0f, 0.9f, s), P(-0.9f, -0.28f, s)];
+        var outline = Gem(1f);
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, outline), Shade(color, 0.45f));
+        var body = Gem(0.86f);
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, body), color);
+
+        const float s = 0.86f;
+        var innerL = P(-0.22f, -0.28f, s);
+        var innerR = P(0.22f, -0.28f, s);
+        Facet(c, [body[0], innerL, body[4]], Shade(color, 1.3f));
+        Facet(c, [body[0], body[1], innerR, innerL], Shade(color, 1.5f));
+        Facet(c, [body[1], body[2], innerR], Shade(color, 1.12f));
+        Facet(c, [body[4], innerL, body[3]], Shade(color, 0.92f));
+        Facet(c, [innerL, innerR, body[3]], color);
+        Facet(c, [innerR, body[2], body[3]], Shade(color, 0.72f));
+
+        var glint = P(-0.38f, -0.5f);
+        c.Fill(p => SpriteCanvas.Circle(p, glint, scale * 0.09f), Color.White.WithAlpha(0.85f));
+        return c.ToSprite($"icon_{Hex(color)}_{size}");
+    }
+
+    private static void Facet(SpriteCanvas c, Vector2[] corners, Color color) => c.Fill(p => SpriteCanvas.ConvexPolygon(p, corners), color);
+
+    /// <summary>The canvas centre and a half size inset by <paramref name="inset"/> pixels, so edges blend inside the sprite.</summary>
+    private static (Vector2 Center, Vector2 Half) Frame(SpriteCanvas c, float inset) =>
+        (new Vector2(c.Width, c.Height) * 0.5f, new Vector2(c.Width, c.Height) * 0.5f - new Vector2(inset));
+
+    /// <summary>Darkens below 1 (multiplies), lightens above 1 (towards white); alpha unchanged.</summary>
+    private static Color Shade(Color color, float factor) => factor <= 1f
+        ? new Color(color.R * factor, color.G * factor, color.B * factor, color.A)
+        : Color.Lerp(color, Color.White with { A = color.A }, factor - 1f);
+
+    private static string Hex(Color c) =>
+        $"{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}";
+
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,121 @@
+using Orecrew.Engine.Rendering;
+
+namespace Orecrew.Engine.UI;
+
+public sealed partial class UIWorld
+{
+    private readonly List<float> _lineWidths = [];
+    private readonly List<float> _lineHeights = [];
+    private readonly List<float> _runWidths = [];
+
+    /// <summary>
+    /// Lays out every active canvas for the current screen and appends what is to be drawn, back to front.
+    /// Text arrives already split into runs of one colour, size and weight, positioned line by line using
+    /// <paramref name="measure"/> (width in pixels of a string at a font size in pixels). Positions and
+    /// sizes are screen pixels; colours carry the alpha of enclosing groups; wholly transparent items are left out.
+    /// </summary>
+    public void CollectDrawItems(List<UIDrawItem> into, Func<string, float, float> measure)
+    {
+        BuildLayout();
+        for (var n = 0; n < _nodes.Count; n++)
+        {
+            var node = _nodes[n];
+            var components = node.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Image image when image.IsActiveAndEnabled:
+                        AddImage(into, image, node);
+                        break;
+                    case Text text when text.IsActiveAndEnabled:
+                        AddText(into, text, node, measure);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static void AddImage(List<UIDrawItem> into, Image image, in UINode node)
+    {
+        var color = image.Color;
+        color = color with { A = color.A * node.Alpha };
+        if (color.A <= 0f)
+        {
+            return;
+        }
+        var r = node.Rect;
+        into.Add(new UIDrawItem(UIDrawKind.Image, r.X, r.Y, r.Width, r.Height, color, image.Sprite, image.FillAmount));
+    }
+
+    private void AddText(List<UIDrawItem> into, Text text, in UINode node, Func<string, float, float> measure)
+    {
+        var alpha = text.Color.A * node.Alpha;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var lines = text.Lines;
+        var scale = MathF.Abs(node.Scale.Y);
+        var baseSize = text.FontSize * scale;
+
+        // First pass: each line's width and height, and the height of the block.
+        _lineWidths.Clear();
+        _lineHeights.Clear();
+        _runWidths.Clear();
+        var total = 0f;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var runs = lines[l].Runs;
+            var width = 0f;
+            var tallest = runs.Count == 0 ? baseSize : 0f;
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var size = SizeOf(runs[i], text, scale);
+                var runWidth = measure(runs[i].Text, size);
+                _runWidths.Add(runWidth);
+                width += runWidth;
+                tallest = MathF.Max(tallest, size);
+            }
+            var height = tallest * text.LineSpacing;
+            _lineWidths.Add(width);
+            _lineHeights.Add(height);
+            total += height;
+        }
+
+        var rect = node.Rect;
+        var y = text.VerticalAlignment switch
+        {
+            VerticalAlignment.Middle => rect.Y + (rect.Height - total) * 0.5f,
+            VerticalAlignment.Bottom => rect.Bottom - total,
+            _ => rect.Y,
+        };
+        var runIndex = 0;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var runs = lines[l].Runs;
+            var x = text.HorizontalAlignment switch
+            {
+                HorizontalAlignment.Center => rect.X + (rect.Width - _lineWidths[l]) * 0.5f,
+                HorizontalAlignment.Right => rect.Right - _lineWidths[l],
+                _ => rect.X,
+            };
+            var lineHeight = _lineHeights[l];
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var run = runs[i];
+                var size = SizeOf(run, text, scale);
+                var width = _runWidths[runIndex++];
+                // A tagged colour brings its own alpha; the label's fade and the groups' alpha apply on top.
+                var color = run.Color is { } tagged ? tagged with { A = tagged.A * alpha } : text.Color with { A = alpha };
+                // Runs of one line share the bottom edge, so small text sits on the line of large text.
+                var top = y + (lineHeight - size * text.LineSpacing);
+                into.Add(new UIDrawItem(UIDrawKind.Text, x, top, width, size, color, Text: run.Text, FontSize: size, Bold: run.Bold));
+                x += width;
+            }
+            y += lineHeight;
+        }
+    }
+
+    private static float SizeOf(in RichTextRun run, Text text, float scale) => (run.Size ?? text.FontSize) * scale;
+}

@@ -1,0 +1,15 @@
+/// <summary>Wires the game into a world: the registry searches it, and the three scenes are known by build index.</summary>
+public static class GameSetup
+{
+    public const int LoaderSceneIndex = 0;
+    public const int MineSceneIndex = 1;
+    public const int TutorialSceneIndex = 2;
+
+    public static void Register(World world)
+    {
+        ComponentsManager.Bind(world);
+        world.Scenes.Register(LoaderSceneIndex, "Loader", LoaderScene.Build);
+        world.Scenes.Register(MineSceneIndex, "Mine", MineScene.Build);
+        world.Scenes.Register(TutorialSceneIndex, "Tutorial", TutorialScene.Build);
+    }
+}
