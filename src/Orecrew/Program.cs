@@ -13,10 +13,8 @@ internal static class Program
 
     private static int Main()
     {
-        var dataFolder = ResolveDataFolder();
-        Directory.CreateDirectory(dataFolder);
-        using var log = new DebugLog(Path.Combine(dataFolder, "orecrew.log"));
-        IPreferences prefs = new MemoryPreferences();
+        var dataFolder = DataFolder.Resolve();
+        using var log = new DebugLog(TryCreate(dataFolder) ? DataFolder.LogPath(dataFolder) : null);
 
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -26,23 +24,37 @@ internal static class Program
         }
 
         log.Info($"Orecrew starting; data in '{dataFolder}'.");
-        var world = new World(prefs, log) { RethrowHookErrors = false };
-        GameSetup.Register(world);
-        using var backend = new RaylibBackend(log);
-        world.LoadSceneNow(0);
-        new GameHost(world, backend).Run();
-        prefs.Commit();
+        // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
+        var prefs = PreferencesOpener.Open(dataFolder, log);
+        try
+        {
+            var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false };
+            GameSetup.Register(world);
+            using var backend = new RaylibBackend(log);
+            world.LoadSceneNow(GameSetup.LoaderSceneIndex);
+            new GameHost(world, backend).Run();
+        }
+        finally
+        {
+            // Commits what the last frame wrote, then closes the file.
+            prefs.Commit();
+            (prefs as IDisposable)?.Dispose();
+        }
         log.Info("Orecrew closed.");
         return 0;
     }
 
-    /// <summary>$XDG_DATA_HOME/orecrew, or ~/.local/share/orecrew when that is not set.</summary>
-    private static string ResolveDataFolder()
+    private static bool TryCreate(string folder)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "orecrew");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Orecrew: data folder '{folder}' cannot be created ({e.Message}); progress will not be kept.");
+            return false;
+        }
     }
 }
