@@ -46,7 +46,7 @@ public class ResourceItem : UniqID
         MaterialTypeID = (int)resourceType;
         resourceInner.SetActive(MaterialTypeID > 0);
         armor = _baseArmor = (int)(5 * Math.Pow(2, MaterialTypeID));
-        var look = ComponentsManager.ResourceManager.ResourceMaterials[MaterialTypeID];
+        var look = ComponentsManager.ResourceManager!.ResourceMaterials[MaterialTypeID];
         foreach (var mesh in resourceMeshes)
         {
             mesh.Material = look;
@@ -71,7 +71,7 @@ public class ResourceItem : UniqID
             armor = _baseArmor;
             currentValue--;
             progressUI.UseProgressValue(currentValue, this.value);
-            var manager = ComponentsManager.ResourceManager;
+            var manager = ComponentsManager.ResourceManager!;
             if (currentValue <= 0)
             {
                 UsedUp(manager);

@@ -5,9 +5,6 @@
 /// </summary>
 public class TierManager : Component
 {
-    /// <summary>The store key of the zero-based tier level, kept by the player's data.</summary>
-    internal const string TierLevelKey = "_tierLevel";
-
     internal TierSetting[] tierSetting = [];
 
     [RuntimeState] private SceneObject? _placed;
@@ -17,7 +14,7 @@ public class TierManager : Component
 
     protected override void Start()
     {
-        var level = Math.Min(Prefs.GetInt(TierLevelKey), tierSetting.Length - 1);
+        var level = Math.Min(ComponentsManager.PlayerData!.GetTierLevel, tierSetting.Length - 1);
         _placed = Instantiate(tierSetting[level].TierPrefab, Vector3.Zero, Quaternion.Identity);
     }
 }

@@ -24,7 +24,11 @@ internal static class TestScene
     public static (HeadlessHost Host, MineSceneParts Parts) Mine(int tier = 0, IPreferences? prefs = null)
     {
         MineSceneParts? parts = null;
-        var host = Start(w => parts = MineSceneBuilder.BuildMine(w, tier), prefs);
+        var host = Start(w =>
+        {
+            new SceneObject(w, "PlayerState").AddComponent<PlayerData>();
+            parts = MineSceneBuilder.BuildMine(w, tier);
+        }, prefs);
         return (host, parts!);
     }
 }
