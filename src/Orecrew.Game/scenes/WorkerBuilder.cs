@@ -23,7 +23,8 @@ public static class WorkerBuilder
         agent.AngularSpeed = 720f;
         agent.StoppingDistance = 0.1f;
         agent.Radius = 0.3f;
-        root.AddComponent<AudioSource>();
+        // Starts on the clink: a blow that breaks nothing off sounds like the last event, and before any there is this.
+        root.AddComponent<AudioSource>().Clip = CrewLooks.Bank.Clink;
 
         var visual = new SceneObject(world, "Visual", root.Transform);
         var rig = new SceneObject(world, WorkerAnimation.RigPath, visual.Transform);
