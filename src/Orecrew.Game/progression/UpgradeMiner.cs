@@ -1,6 +1,196 @@
-/// <summary>The miner upgrade window.</summary>
+using System.Globalization;
+using Player.Wallet;
+using Velkaro.Core.Worker;
+
+/// <summary>
+/// The upgrade window's manager. Four upgrades (0 rare-find chance, 1 mining speed, 2 running speed,
+/// 3 bag capacity), each with a level bought with money or granted by an advert, turned into values it
+/// pushes to every worker and to the player's miner. While the tutorial is unfinished upgrades cost
+/// nothing, and creating this component wipes the store.
+/// </summary>
 public class UpgradeMiner : Component
 {
-    public float GetRunningSpeed() => 3.8f;
-    public void SetMineUpgrade() { }
+    public const int RareChanceId = 0;
+    public const int MiningSpeedId = 1;
+    public const int RunningSpeedId = 2;
+    public const int CapacityId = 3;
+
+    /// <summary>The bag holds this many units at capacity level 0.</summary>
+    internal const int BaseCapacity = 9;
+
+    /// <summary>The miner walks this much faster than the crew runs.</summary>
+    internal const float MinerSpeedBonus = 0.2f;
+
+    /// <summary>Seconds per blow at animator speed 1; the window shows this over the mining speed.</summary>
+    internal const double SecondsPerBlow = 2.267;
+
+    /// <summary>The window.</summary>
+    internal SceneObject upgradeWrapper = null!;
+
+    /// <summary>Exactly four rows, in id order.</summary>
+    internal UpgradeItem[] upgradeItems = [];
+
+    [RuntimeState] private Wallet? _wallet;
+    [RuntimeState] private readonly WindowToggle _window = new();
+    [RuntimeState] private int _tutorial;
+
+    internal bool IsOpen => _window.IsOpen;
+
+    protected override void Awake()
+    {
+        _tutorial = Prefs.GetInt(PrefKeys.Tutorial);
+        _wallet = FindObjectOfType<Wallet>();
+        if (_tutorial <= 0)
+        {
+            // A fresh start (or a tutorial left half-way) begins from a clean store.
+            Prefs.DeleteAll();
+        }
+        for (var i = 0; i < upgradeItems.Length; i++)
+        {
+            upgradeItems[i].Level = Prefs.GetInt(PrefKeys.UpgradeMiner(i));
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.PlayerMoneyEvent += CheckAvailableButton;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.PlayerMoneyEvent -= CheckAvailableButton;
+        }
+    }
+
+    protected override void Start()
+    {
+        SetMineUpgrade();
+        UpdateText();
+    }
+
+    /// <summary>Opens or closes the window; presses reach the ground again 0.3 s after it closes.</summary>
+    public void OpenWrapper() => _window.Toggle(this, upgradeWrapper);
+
+    /// <summary>Buys one level of upgrade <paramref name="ID"/> when the money reaches its price.</summary>
+    public void Upgrade(int ID)
+    {
+        var wallet = ComponentsManager.PlayerWallet;
+        var price = GetPrice(ID);
+        if (wallet is null || wallet.GetMoney() < price)
+        {
+            return;
+        }
+        wallet.AddMoney(-price);
+        AdsUpgrade(ID);
+    }
+
+    /// <summary>One level of upgrade <paramref name="id"/> for nothing (an advert's reward, or the end of a purchase).</summary>
+    public void AdsUpgrade(int id)
+    {
+        upgradeItems[id].Level++;
+        Prefs.SetInt(PrefKeys.UpgradeMiner(id), upgradeItems[id].Level);
+        SetMineUpgrade();
+        UpdateText();
+    }
+
+    /// <summary>Gives every worker and the player's miner the four current values.</summary>
+    public void SetMineUpgrade()
+    {
+        var miningSpeed = GetMiningSpeedUpgrade();
+        var runningSpeed = GetRunningSpeed();
+        var chance = GetChanceRareResource();
+        var capacity = GetCapacity();
+        var workers = FindObjectsOfType<WorkerController>();
+        var strikers = FindObjectsOfType<WorkerInner>();
+        foreach (var worker in workers)
+        {
+            worker.SetMineUpgrade(miningSpeed);
+            worker.SetAgentSpeed(runningSpeed);
+            worker.GetComponent<WorkerWeight>()?.SetMaxCapacity(capacity);
+        }
+        foreach (var striker in strikers)
+        {
+            striker.SetChanceRareResource(chance);
+        }
+        ComponentsManager.CharacterMechanics?.SetSpeed(runningSpeed + MinerSpeedBonus);
+    }
+
+    /// <summary>The crew's running speed in units per second: 3.8 + 0.05 × level.</summary>
+    public float GetRunningSpeed()
+    {
+        var row = GameBalance.UpgradeMiners[RunningSpeedId];
+        return row.BaseValue + row.BaseUpgradeCoefficient * Level(RunningSpeedId);
+    }
+
+    /// <summary>
+    /// Price of the next level: the coefficient widened to double, raised to the level, times the base
+    /// price (zero during the tutorial), truncated. The widened 1.4f and 1.3f lie just below 1.4 and 1.3,
+    /// so some prices come out one lower than in exact decimals; that is the price the player has always seen.
+    /// </summary>
+    internal int GetPrice(int id)
+    {
+        var row = GameBalance.UpgradeMiners[id];
+        return (int)(Math.Pow(row.BasePriceCoefficient, Level(id)) * (row.BasePrice * _tutorial));
+    }
+
+    /// <summary>The rare-find threshold on the strike's scale of 0 to 150: 1 + 0.11 × level.</summary>
+    internal float GetChanceRareResource()
+    {
+        var row = GameBalance.UpgradeMiners[RareChanceId];
+        return row.BaseValue + row.BaseUpgradeCoefficient * Level(RareChanceId);
+    }
+
+    /// <summary>The mining animation's speed: 1.6 × 1.03^level.</summary>
+    internal float GetMiningSpeedUpgrade()
+    {
+        var row = GameBalance.UpgradeMiners[MiningSpeedId];
+        return (float)(Math.Pow(row.BaseUpgradeCoefficient, Level(MiningSpeedId)) * row.BaseValue);
+    }
+
+    /// <summary>Units a bag holds: 9 + level.</summary>
+    internal int GetCapacity()
+    {
+        var row = GameBalance.UpgradeMiners[CapacityId];
+        return (int)(row.BaseValue * Level(CapacityId) + BaseCapacity);
+    }
+
+    private int Level(int id) => upgradeItems[id].Level;
+
+    /// <summary>Each row's buy button works while the money reaches its price; otherwise its advert offer shows.</summary>
+    private void CheckAvailableButton(int value)
+    {
+        for (var i = 0; i < upgradeItems.Length; i++)
+        {
+            var item = upgradeItems[i];
+            if (item.ButtonUpgrade is null)
+            {
+                continue;
+            }
+            var price = GetPrice(i);
+            item.AdsButton.SetActive(price > value);
+            item.ButtonUpgrade.Interactable = price <= value;
+        }
+    }
+
+    private void UpdateText()
+    {
+        for (var i = 0; i < upgradeItems.Length; i++)
+        {
+            var item = upgradeItems[i];
+            item.ValueSlider.Value = item.Level / (float)item.MaxLevel;
+            item.PriceDisplayText.Content = FormatMoneys.FormatMoney(GetPrice(i));
+            item.LevelDisplayText.Content = "Lvl " + (item.Level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        var culture = CultureInfo.CurrentCulture;
+        upgradeItems[RareChanceId].ValueDisplayText.Content = GetChanceRareResource().ToString("f2", culture) + "%";
+        upgradeItems[MiningSpeedId].ValueDisplayText.Content = (SecondsPerBlow / GetMiningSpeedUpgrade()).ToString("f2", culture);
+        upgradeItems[RunningSpeedId].ValueDisplayText.Content = GetRunningSpeed().ToString("f2", culture);
+        // The capacity text adds the level to 9 itself; it agrees with GetCapacity while that row's base value is 1.
+        upgradeItems[CapacityId].ValueDisplayText.Content = (Level(CapacityId) + BaseCapacity).ToString(culture);
+    }
 }

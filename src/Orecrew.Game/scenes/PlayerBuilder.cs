@@ -25,6 +25,8 @@ public static class PlayerBuilder
 
         var mechanics = miner.AddComponent<CharacterMechanics>();
         mechanics.mContr = joystick;
+        // The player's own bag, which chests and cheats fill.
+        WorkerBuilder.Bag(miner, WorkerBuilder.BagAnchorPosition, looks);
         return mechanics;
     }
 

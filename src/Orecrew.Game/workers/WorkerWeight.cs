@@ -1,0 +1,235 @@
+using System.Collections;
+
+/// <summary>
+/// A worker's bag. Mined units go in one at a time, each shown as a small copy of a template block
+/// stacked in layers of three on the worker's back, each keeping its material and the price it fetched
+/// when mined. It sells unit by unit on contact with the base, hands its load to the drone, gives one
+/// material at a time to the warehouse, and pays out all at once when the next tier opens.
+/// </summary>
+public class WorkerWeight : Component
+{
+    /// <summary>Seconds between two units sold, and between a unit leaving and its copy vanishing.</summary>
+    internal const float SellStepSeconds = 0.15f;
+
+    /// <summary>Pitch of the drop sound before the first unit of a sale; each unit adds 0.01.</summary>
+    internal const float StartPitch = 0.9f;
+
+    /// <summary>Template of a carried unit (kept hidden); its children hold the renderer that takes the material.</summary>
+    internal Transform resourceDoneItem = null!;
+
+    /// <summary>The bag's anchor: copies are parented to it and placed in its local space.</summary>
+    internal Transform parentResourceItem = null!;
+
+    /// <summary>Played at each unit sold; its object also carries the drop sound.</summary>
+    internal ParticleSystem moneyParticle = null!;
+
+    [RuntimeState] private MeshRenderer? meshResourceDoneItem;
+    [RuntimeState] private AudioSource? _resourceDropAudio;
+    [RuntimeState] private int _column;
+    [RuntimeState] private int _row;
+    [RuntimeState] private Transform? _clone;
+    [RuntimeState] private readonly List<ResourceInBag> _resourceInBags = [];
+
+    /// <summary>The worker's working time is over: units go in beyond capacity, and the worker leaves once its bag has sold.</summary>
+    [RuntimeState] public bool AITimeIsOver;
+
+    /// <summary>Set around a batch of rewards (chests, cheats) so they go in beyond capacity.</summary>
+    [RuntimeState] public bool ChestReward;
+
+    [RuntimeState] private int _allResourceMoneyForDrone;
+    [RuntimeState] private int _index;
+    [RuntimeState] private float _pitchCollect;
+
+    // Despite its name this is the number of units in the bag; the capacity is _baseBagCapacity.
+    [RuntimeState] private int _maxBagCapacity;
+    [RuntimeState] private int _baseBagCapacity;
+
+    /// <summary>The number of units in the bag.</summary>
+    public int MaxBagCopacity => _maxBagCapacity;
+
+    /// <summary>The bag's capacity.</summary>
+    public int BaseBagCopacity => _baseBagCapacity;
+
+    /// <summary>The money the drone takes with the load.</summary>
+    public int GetResourceForDrone => _allResourceMoneyForDrone;
+
+    /// <summary>The bag is full when its count has reached its capacity.</summary>
+    public bool IsFull => _maxBagCapacity >= _baseBagCapacity;
+
+    /// <summary>The units in the order they entered.</summary>
+    public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
+
+    /// <summary>The copy placed last.</summary>
+    internal Transform? LastClone => _clone;
+
+    /// <summary>Local position of slot <paramref name="row"/> (0 to 2) in layer <paramref name="column"/> under the anchor.</summary>
+    public static Vector3 SlotPosition(int row, int column) => new(0.2f * row - 0.2f, 0.16f * column + 0.16f, -0.4f);
+
+    protected override void Start()
+    {
+        meshResourceDoneItem = resourceDoneItem.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        _resourceDropAudio = moneyParticle.GetComponent<AudioSource>();
+        _pitchCollect = StartPitch;
+    }
+
+    /// <summary>Puts one unit of <paramref name="idResource"/> worth <paramref name="priceMaterial"/> in the bag, shown in <paramref name="resourceMaterial"/>.</summary>
+    public void SetResource(Material resourceMaterial, int priceMaterial, int idResource)
+    {
+        if (IsFull && !AITimeIsOver && !ChestReward)
+        {
+            return;
+        }
+        meshResourceDoneItem ??= resourceDoneItem.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        meshResourceDoneItem!.Material = resourceMaterial;
+        if (Prefs.HasKey(PrefKeys.Tutorial))
+        {
+            // Only a finished tutorial counts mined units on the HUD; leaving units always lower it.
+            ComponentsManager.ResourceOnUserView?.AddResource(idResource);
+        }
+        if (_row >= 3)
+        {
+            _column++;
+            _row = 0;
+        }
+        var copy = Instantiate(resourceDoneItem.SceneObject, Vector3.Zero, Quaternion.Identity);
+        copy.Transform.SetParent(parentResourceItem, worldPositionStays: true);
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        copy.Transform.LocalPosition = SlotPosition(_row, _column);
+        copy.Transform.LocalScale = Vector3.One;
+        _clone = copy.Transform;
+        _resourceInBags.Add(new ResourceInBag { ID = idResource, ResourceMesh = copy, Price = priceMaterial });
+        _allResourceMoneyForDrone += priceMaterial;
+        _row++;
+        _maxBagCapacity++;
+        RefreshWorkshop();
+    }
+
+    public void SetMaxCapacity(int capacity) => _baseBagCapacity = capacity;
+
+    /// <summary>Whether any unit in the bag is of material <paramref name="id"/>.</summary>
+    public bool GetResource(int id) => _resourceInBags.Exists(unit => unit.ID == id);
+
+    /// <summary>Moves every unit of material <paramref name="id"/> into the workshop's warehouse and closes the gaps they leave.</summary>
+    public void GiveResourceToWarehouse(int id)
+    {
+        var workshop = ComponentsManager.CraftingManager;
+        if (_resourceInBags.Count > 0)
+        {
+            workshop?.AnimatorPlay();
+            foreach (var unit in _resourceInBags)
+            {
+                if (unit.ID == id)
+                {
+                    workshop?.AddResource(id, 1);
+                    _maxBagCapacity--;
+                }
+            }
+            foreach (var unit in _resourceInBags)
+            {
+                if (unit.ID == id)
+                {
+                    ComponentsManager.ResourceOnUserView?.UseResource(id);
+                    _allResourceMoneyForDrone -= unit.Price;
+                    Destroy(unit.ResourceMesh, SellStepSeconds);
+                }
+            }
+            _resourceInBags.RemoveAll(unit => unit.ID == id);
+            RecombineResourceInBag();
+        }
+        RefreshWorkshop();
+    }
+
+    /// <summary>The drone takes the whole load: the bag is emptied and every copy goes at once.</summary>
+    public void GetResourceForDroneFunc()
+    {
+        _allResourceMoneyForDrone = 0;
+        _maxBagCapacity = 0;
+        _column = _row = 0;
+        foreach (var unit in _resourceInBags)
+        {
+            ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
+            Destroy(unit.ResourceMesh);
+        }
+        _resourceInBags.Clear();
+    }
+
+    /// <summary>Pays every unit out at once; the units stay (the scene is replaced right after).</summary>
+    public void SellInstantly()
+    {
+        foreach (var unit in _resourceInBags)
+        {
+            _allResourceMoneyForDrone = 0;
+            ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<PlayerBase>() is null)
+        {
+            return;
+        }
+        _pitchCollect = StartPitch;
+        _index = _resourceInBags.Count;
+        if (_resourceInBags.Count > 0)
+        {
+            StartCoroutine(SellingGarbage());
+            // Units mined during the sale start a fresh stack.
+            _column = _row = 0;
+        }
+        RefreshWorkshop();
+    }
+
+    /// <summary>
+    /// Sells the last unit in at once and one more every 0.15 s. Two contacts during one sale run two of
+    /// these on the same bag, sharing the count of units left, so the bag empties twice as fast.
+    /// </summary>
+    private IEnumerator SellingGarbage()
+    {
+        while (_index > 0 && _resourceInBags.Count > 0)
+        {
+            _allResourceMoneyForDrone = 0;
+            _index--;
+            _maxBagCapacity--;
+            var unit = _resourceInBags[^1];
+            ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
+            Destroy(unit.ResourceMesh, SellStepSeconds);
+            ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
+            _resourceInBags.RemoveAt(_resourceInBags.Count - 1);
+
+            moneyParticle.Play();
+            _pitchCollect += 0.01f;
+            if (_resourceDropAudio is not null)
+            {
+                _resourceDropAudio.Pitch = _pitchCollect;
+                _resourceDropAudio.Play();
+            }
+            if (AITimeIsOver && _resourceInBags.Count == 0)
+            {
+                // A worker whose time is over leaves with its last unit sold.
+                Destroy(SceneObject);
+                yield break;
+            }
+            yield return new WaitForSeconds(SellStepSeconds);
+        }
+    }
+
+    /// <summary>Lays the remaining units out again from the first slot, keeping their rotation and scale.</summary>
+    private void RecombineResourceInBag()
+    {
+        _column = _row = 0;
+        foreach (var unit in _resourceInBags)
+        {
+            if (_row >= 3)
+            {
+                _column++;
+                _row = 0;
+            }
+            unit.ResourceMesh.Transform.LocalPosition = SlotPosition(_row, _column);
+            _row++;
+        }
+    }
+
+    // An addition of nothing to stone: it saves that slot and raises the warehouse event, so the workshop's drop buttons look at the bags again.
+    private static void RefreshWorkshop() => ComponentsManager.CraftingManager?.AddResource(0, 0);
+}

@@ -1,0 +1,113 @@
+using Orecrew.Engine.Storage;
+using Orecrew.Game.Tests.Workers;
+using Velkaro.Core.Worker;
+
+namespace Orecrew.Game.Tests.Progression;
+
+public class UpgradeMinerTests
+{
+    [Theory]
+    [InlineData(0, new[] { 10, 13, 19, 27, 38, 53 })]
+    [InlineData(1, new[] { 10, 15, 22, 33, 50, 75 })]
+    [InlineData(2, new[] { 10, 12, 16, 21, 28, 37 })]
+    [InlineData(3, new[] { 5, 6, 9, 13, 19, 26 })]
+    public void Prices_follow_the_widened_coefficients_level_by_level(int id, int[] prices)
+    {
+        using var scene = CrewScene.Start();
+        for (var level = 0; level < prices.Length; level++)
+        {
+            Assert.Equal(prices[level], scene.Upgrades.GetPrice(id));
+            Assert.Equal(prices[level].ToString(), scene.Upgrades.upgradeItems[id].PriceDisplayText.Content);
+            scene.Upgrades.AdsUpgrade(id);
+        }
+        Assert.Equal(prices.Length, scene.Host.Prefs.GetInt(PrefKeys.UpgradeMiner(id)));
+        Assert.Equal($"Lvl {prices.Length + 1}", scene.Upgrades.upgradeItems[id].LevelDisplayText.Content);
+    }
+
+    [Fact]
+    public void A_fresh_install_wipes_the_store_and_every_upgrade_is_free_and_buyable()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.UpgradeMiner(2), 4);
+        prefs.SetInt(PrefKeys.PlayerMoney, 500);
+        using var scene = CrewScene.Start(prefs);
+
+        Assert.Equal(0, prefs.GetInt(PrefKeys.PlayerMoney));
+        Assert.Equal(0, scene.Wallet.GetMoney());
+        foreach (var item in scene.Upgrades.upgradeItems)
+        {
+            Assert.Equal(0, item.Level);
+            Assert.Equal("0", item.PriceDisplayText.Content);
+            Assert.True(item.ButtonUpgrade!.Interactable);
+            Assert.False(item.AdsButton.ActiveSelf);
+        }
+        scene.Upgrades.Upgrade(UpgradeMiner.CapacityId);
+        Assert.Equal(10, scene.Bag.BaseBagCopacity);
+        Assert.Equal(0, scene.Wallet.GetMoney());
+    }
+
+    [Fact]
+    public void Buying_with_exactly_the_price_succeeds_and_one_short_does_nothing()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 19));
+        var row = scene.Upgrades.upgradeItems[UpgradeMiner.RunningSpeedId];
+        Assert.True(row.ButtonUpgrade!.Interactable);
+        Assert.False(row.AdsButton.ActiveSelf);
+
+        scene.Upgrades.Upgrade(UpgradeMiner.RunningSpeedId);
+        Assert.Equal(9, scene.Wallet.GetMoney());
+        Assert.Equal(1, row.Level);
+        Assert.Equal("3.85", row.ValueDisplayText.Content);
+        Assert.Equal(3.85f, scene.Worker.Agent.Speed, 4);
+
+        // 12 now, with 9 left: nothing changes, and the next change of money shows the advert offer.
+        scene.Upgrades.Upgrade(UpgradeMiner.RunningSpeedId);
+        Assert.Equal(9, scene.Wallet.GetMoney());
+        Assert.Equal(1, row.Level);
+        scene.Wallet.AddMoney(0);
+        Assert.False(row.ButtonUpgrade.Interactable);
+        Assert.True(row.AdsButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_upgrade_reaches_every_worker_and_the_miner_and_plays_each_effect()
+    {
+        using var scene = CrewScene.Start(extraWorkers: 2);
+        var workers = scene.World.FindObjectsOfType<WorkerController>();
+        Assert.Equal(3, workers.Count);
+        var effects = workers.Select(w => w.upgradeParticle.AliveCount).ToList();
+
+        scene.Upgrades.AdsUpgrade(UpgradeMiner.CapacityId);
+        scene.Upgrades.AdsUpgrade(UpgradeMiner.MiningSpeedId);
+        scene.Upgrades.AdsUpgrade(UpgradeMiner.RareChanceId);
+        scene.Host.Step();
+
+        foreach (var worker in workers)
+        {
+            Assert.Equal(10, worker.GetComponent<WorkerWeight>()!.BaseBagCopacity);
+            Assert.Equal((float)(1.6 * 1.03), worker.MineSpeed);
+            Assert.Equal(1.11f, worker.GetComponentInChildren<WorkerInner>()!.ChanceRareResource);
+        }
+        Assert.All(workers.Zip(effects), p => Assert.True(p.First.upgradeParticle.AliveCount > p.Second));
+        Assert.Equal(3.8f + 0.2f, scene.Mine.Miner.speedMove, 4);
+        Assert.Equal("1.11%", scene.Upgrades.upgradeItems[0].ValueDisplayText.Content);
+        Assert.Equal((2.267 / (float)(1.6 * 1.03)).ToString("f2"), scene.Upgrades.upgradeItems[1].ValueDisplayText.Content);
+        Assert.Equal("10", scene.Upgrades.upgradeItems[3].ValueDisplayText.Content);
+    }
+
+    [Fact]
+    public void The_window_opens_at_once_and_lets_presses_through_only_after_it_closes()
+    {
+        using var scene = CrewScene.Start();
+        scene.Upgrades.OpenWrapper();
+        Assert.True(scene.Upgrades.upgradeWrapper.ActiveSelf);
+        Assert.True(CharacterTapControl.IsWindowOpen);
+
+        scene.Upgrades.OpenWrapper();
+        Assert.False(scene.Upgrades.upgradeWrapper.ActiveSelf);
+        scene.Host.RunFor(0.2f);
+        Assert.True(CharacterTapControl.IsWindowOpen);
+        scene.Host.RunFor(0.2f);
+        Assert.False(CharacterTapControl.IsWindowOpen);
+    }
+}
