@@ -2,7 +2,7 @@ using Player.Wallet;
 
 /// <summary>
 /// Puts together a playable mine scene: the player's state first (the tier placement reads it), the mine
-/// of the stored tier, the walkable surface over it, and the money label.
+/// of the stored tier, the walkable surface over it, the crew with its upgrades, and the money label.
 /// </summary>
 internal static class PlayableMine
 {
@@ -15,6 +15,7 @@ internal static class PlayableMine
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
         var parts = MineSceneBuilder.BuildMine(world, tier);
         AddNavigation(world, parts.Map);
+        CrewSceneBuilder.AddCrew(world, parts);
 
         var canvas = ScenePieces.Canvas(world).Transform;
         var money = ScenePieces.Label(world, "Money", canvas, new Vector2(0, 0), new Vector2(120, 40), new Vector2(200, 48), "0", 36, Color.White);
