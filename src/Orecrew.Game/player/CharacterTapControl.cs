@@ -1,4 +1,120 @@
-/// <summary>The tap marker the crew follows.</summary>
+using Velkaro.Resource;
+
+/// <summary>
+/// The tap marker the crew follows. While a press is held on the ground the marker goes to the pressed
+/// point of the floor plane; on a building it goes to the building's approach point instead; on a block
+/// the hover indicator is placed over it. Presses on the UI, with two fingers, or while a window is open
+/// never move it.
+/// </summary>
 public class CharacterTapControl : Component
 {
+    internal const string HoverTrigger = "hover";
+
+    /// <summary>Height of the plane presses are projected onto: the top of the floor the crew walks on.</summary>
+    internal const float GroundHeight = 0.5f;
+
+    /// <summary>Set while a window is shown (or just closed): presses do not reach the ground.</summary>
+    public static bool IsWindowOpen;
+
+    internal Transform playerTransform = null!;
+    internal Transform? hoverResourceWrapper;
+
+    [RuntimeState] private Vector3 _moveTarget;
+    [RuntimeState] private Animator? _hoverResourceAnimator;
+    [RuntimeState] private Camera? _camera;
+    [RuntimeState] private InteractableBuild[] _interactableBuilds = [];
+
+    /// <summary>Set by the tutorial when it starts; presses then report tutorial progress.</summary>
+    [RuntimeState] public bool IsTutorial;
+
+    internal Vector3 MoveTarget => _moveTarget;
+
+    protected override void Start()
+    {
+        _camera = Camera.Main(World);
+        _moveTarget = playerTransform.Position;
+        _interactableBuilds = [.. FindObjectsOfType<InteractableBuild>()];
+        if (hoverResourceWrapper.Exists())
+        {
+            _hoverResourceAnimator = hoverResourceWrapper.SceneObject.GetComponent<Animator>();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_camera.Exists())
+        {
+            return;
+        }
+        if (ReadPress(out var point, out var pressed) && pressed)
+        {
+            if (IsPointerOverUIObject(point))
+            {
+                return;
+            }
+            FollowPress(point);
+        }
+        else if (pressed)
+        {
+            // A press while a window is open is swallowed whole.
+            return;
+        }
+        Transform.Position = _moveTarget;
+    }
+
+    /// <summary>Sends the crew to <paramref name="_targetPosition"/>; the marker moves there at the end of the next frame.</summary>
+    public void SetMoveTarget(Vector3 _targetPosition) => _moveTarget = _targetPosition;
+
+    /// <summary>Whether any UI element lies under <paramref name="touchPosition"/>.</summary>
+    public bool IsPointerOverUIObject(Vector2 touchPosition) =>
+        FindObjectOfType<EventSystem>()!.RaycastAll(touchPosition).Count > 0;
+
+    /// <summary>
+    /// The frame's press: false with <paramref name="pressed"/> false when there is none to follow (no
+    /// button held, or not exactly one finger), false with <paramref name="pressed"/> true when a window
+    /// swallows it, true with the screen point otherwise.
+    /// </summary>
+    private bool ReadPress(out Vector2 point, out bool pressed)
+    {
+        point = default;
+        pressed = Input.MousePresent ? Input.MouseButtonHeld : Input.TouchCount == 1;
+        if (!pressed || IsWindowOpen)
+        {
+            return false;
+        }
+        point = Input.MousePresent ? Input.MousePosition : Input.GetTouch(0).Position;
+        return true;
+    }
+
+    private void FollowPress(Vector2 point)
+    {
+        var ray = _camera!.ScreenPointToRay(point);
+        var ground = Plane3.FromNormalAndPoint(Vector3.UnitY, new Vector3(0f, GroundHeight, 0f));
+        if (ground.Raycast(ray, out var enter))
+        {
+            _moveTarget = ray.GetPoint(enter);
+        }
+        foreach (var build in _interactableBuilds)
+        {
+            build.HoverStatus(false);
+        }
+        // Chests open on the frame a press begins; that check joins here with the chests.
+        if (!Physics.Raycast(ray, out var hit))
+        {
+            return;
+        }
+        var pressedBuild = hit.SceneObject.GetComponent<InteractableBuild>();
+        if (pressedBuild is not null)
+        {
+            _moveTarget = pressedBuild.BuildTransformPoint.Position;
+            pressedBuild.HoverStatus(true);
+        }
+        if (hoverResourceWrapper.Exists() && hit.SceneObject.GetComponent<ResourceItem>() is not null)
+        {
+            var block = hit.Transform.Position;
+            hoverResourceWrapper.Position = new Vector3(block.X + 0.06f, 0.55f, block.Z + 0.3f);
+            _hoverResourceAnimator!.SetTrigger(HoverTrigger);
+        }
+        // The tutorial's press checks join here with the tutorial.
+    }
 }

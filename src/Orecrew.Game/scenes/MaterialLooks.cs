@@ -1,0 +1,48 @@
+/// <summary>
+/// The looks of one mine: the ten materials, told apart by colour at a glance from above (the gems also
+/// glow a little), and the surfaces of the mine and its pieces. Made per scene, since a look is mutable.
+/// </summary>
+public sealed class MaterialLooks
+{
+    public MaterialLooks()
+    {
+        ResourceMaterials =
+        [
+            new Material("Stone", Color.FromBytes(128, 124, 118)),
+            new Material("Coal", Color.FromBytes(40, 38, 42)),
+            new Material("Iron", Color.FromBytes(176, 120, 92)),
+            new Material("Copper", Color.FromBytes(214, 118, 48)),
+            new Material("Silver", Color.FromBytes(206, 214, 222)),
+            new Material("Gold", Color.FromBytes(246, 196, 40)) { Emission = Color.FromBytes(60, 44, 0) },
+            new Material("Emerald", Color.FromBytes(30, 190, 90)) { Emission = Color.FromBytes(0, 70, 25) },
+            new Material("Sapphire", Color.FromBytes(40, 90, 230)) { Emission = Color.FromBytes(5, 20, 90) },
+            new Material("Ruby", Color.FromBytes(210, 24, 56)) { Emission = Color.FromBytes(80, 0, 12) },
+            new Material("Diamond", Color.FromBytes(170, 245, 250)) { Emission = Color.FromBytes(50, 90, 95) },
+        ];
+    }
+
+    /// <summary>Indexed by material id.</summary>
+    public Material[] ResourceMaterials { get; }
+
+    /// <summary>The bright specks of ore showing through a block.</summary>
+    public Material OreGlint { get; } = new("OreGlint", Color.FromBytes(255, 240, 200)) { Emission = Color.FromBytes(90, 80, 50) };
+
+    /// <summary>The frame shown round a block a worker touches.</summary>
+    public Material Highlight { get; } = new("Highlight", Color.FromBytes(255, 230, 80)) { Emission = Color.FromBytes(160, 130, 20) };
+
+    public Material Wall { get; } = new("Wall", Color.FromBytes(70, 58, 50));
+    public Material Floor { get; } = new("Floor", Color.FromBytes(104, 86, 66));
+    public Material Wood { get; } = new("Wood", Color.FromBytes(132, 88, 48));
+    public Material Steel { get; } = new("Steel", Color.FromBytes(150, 156, 164));
+    public Material Roof { get; } = new("Roof", Color.FromBytes(150, 52, 40));
+    public Material BaseFloor { get; } = new("BaseFloor", Color.FromBytes(60, 120, 70));
+    public Material Door { get; } = new("Door", Color.FromBytes(90, 70, 120));
+
+    public Material Overalls { get; } = new("Overalls", Color.FromBytes(40, 90, 170));
+    public Material Skin { get; } = new("Skin", Color.FromBytes(232, 184, 146));
+    public Material Helmet { get; } = new("Helmet", Color.FromBytes(250, 200, 30));
+    public Material Lamp { get; } = new("Lamp", Color.FromBytes(255, 255, 220)) { Emission = Color.FromBytes(255, 250, 200) };
+
+    /// <summary>The tap marker's ring and the hover indicator.</summary>
+    public Material Marker { get; } = new("Marker", Color.FromBytes(80, 230, 255)) { Emission = Color.FromBytes(30, 120, 140) };
+}

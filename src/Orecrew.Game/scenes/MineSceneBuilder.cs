@@ -1,0 +1,75 @@
+using Velkaro.Resource;
+
+/// <summary>
+/// Builds the mine of a tier: the block manager, the UI event system and joystick, the light, the tier
+/// placement, the miner with the camera, and the tap marker. The tier's content itself is placed by
+/// <see cref="TierManager"/> at start from the stored tier level.
+/// </summary>
+public static class MineSceneBuilder
+{
+    public static MineSceneParts BuildMine(World world, int tier)
+    {
+        BarTemplate.Register(world);
+        var looks = new MaterialLooks();
+        var blocks = BlockManager(world, looks);
+        var joystick = UiRoot(world);
+        var sun = new SceneObject(world, "Light");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
+        sun.AddComponent<Light>();
+
+        // Made before the tap marker: the marker collects the buildings in its own start, after the tier is placed.
+        var tiers = new SceneObject(world, "TierManager").AddComponent<TierManager>();
+        tiers.tierSetting = TierSettings(Math.Max(tier, TierMap.ShippedCount - 1), looks);
+
+        var map = MapOfTier(tier);
+        var (px, py) = map.Single(TierMap.PlayerStart);
+        var miner = PlayerBuilder.Miner(world, map.CellCentre(px, py), joystick, looks);
+        var camera = PlayerBuilder.Camera(world, miner.Transform);
+        var tap = PlayerBuilder.TapMarker(world, miner.Transform, looks);
+        return new MineSceneParts(tiers, map, blocks, miner, camera, tap, joystick, looks);
+    }
+
+    /// <summary>
+    /// The map of tier t. Past the last shipped map the deepest one repeats; its cells are keyed by the real
+    /// tier number, so every deeper tier is a fresh mine rather than the mined-out last one.
+    /// </summary>
+    public static TierMap MapOfTier(int tier) => TierMap.LoadShipped(Math.Min(tier, TierMap.ShippedCount - 1));
+
+    /// <summary>One entry per tier from 0 to <paramref name="deepest"/>.</summary>
+    internal static TierSetting[] TierSettings(int deepest, MaterialLooks looks)
+    {
+        var settings = new TierSetting[deepest + 1];
+        for (var t = 0; t <= deepest; t++)
+        {
+            var tier = t;
+            settings[t] = new TierSetting(new Template($"Tier{tier}", w => TierBuilder.Build(w, MapOfTier(tier), tier, looks)));
+        }
+        return settings;
+    }
+
+    private static ResourceManager BlockManager(World world, MaterialLooks looks)
+    {
+        var holder = new SceneObject(world, "ResourceManager");
+        holder.AddComponent<AudioSource>();
+        var manager = holder.AddComponent<ResourceManager>();
+        manager.ResourceMaterials = looks.ResourceMaterials;
+        manager.MineParticleSystem = new SceneObject(world, "MineParticleSystem", holder.Transform).AddComponent<ParticleSystem>();
+        manager.MineParticleText = new SceneObject(world, "MineParticleText", holder.Transform).AddComponent<ParticleSystem>();
+        return manager;
+    }
+
+    /// <summary>The event system the presses are tested against, and the joystick in the lower left corner.</summary>
+    private static Joystick UiRoot(World world)
+    {
+        var canvas = new SceneObject(world, "Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<EventSystem>();
+        var stick = new SceneObject(world, "Joystick", canvas.Transform);
+        var rect = stick.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(60, -60);
+        rect.SizeDelta = new Vector2(200, 200);
+        return stick.AddComponent<Joystick>();
+    }
+}

@@ -1,0 +1,62 @@
+/// <summary>The player's miner, the camera that follows it, the tap marker and the hover indicator.</summary>
+public static class PlayerBuilder
+{
+    /// <summary>The usual camera offset from the miner: above and behind, looking down at the mine.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 9f, -7.5f);
+
+    /// <summary>The miner tagged "Player", standing at <paramref name="position"/>, walked by <paramref name="joystick"/>.</summary>
+    public static CharacterMechanics Miner(World world, Vector3 position, Joystick joystick, MaterialLooks looks)
+    {
+        var miner = new SceneObject(world, "Player") { Tag = "Player" };
+        miner.Transform.Position = position;
+        var controller = miner.AddComponent<CharacterController>();
+        controller.Center = new Vector3(0f, 0.6f, 0f);
+        controller.Radius = 0.3f;
+        controller.Height = 1.2f;
+
+        ScenePart.Visual(world, miner.Transform, "Body", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.4f));
+        ScenePart.Visual(world, miner.Transform, "Head", SceneMeshes.Sphere, looks.Skin, new Vector3(0f, 0.98f, 0f), new Vector3(0.36f));
+        ScenePart.Visual(world, miner.Transform, "Helmet", SceneMeshes.Sphere, looks.Helmet, new Vector3(0f, 1.08f, 0f), new Vector3(0.42f, 0.24f, 0.42f));
+        ScenePart.Visual(world, miner.Transform, "Lamp", SceneMeshes.Cylinder, looks.Lamp, new Vector3(0f, 1.1f, 0.2f), new Vector3(0.1f, 0.06f, 0.1f));
+        var pickaxe = new SceneObject(world, "Pickaxe", miner.Transform);
+        pickaxe.Transform.LocalPosition = new Vector3(0.32f, 0.5f, 0.1f);
+        ScenePart.Visual(world, pickaxe.Transform, "Handle", SceneMeshes.Cylinder, looks.Wood, new Vector3(0f, 0.2f, 0f), new Vector3(0.05f, 0.6f, 0.05f));
+        ScenePart.Visual(world, pickaxe.Transform, "Head", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.5f, 0f), new Vector3(0.07f, 0.07f, 0.45f));
+
+        var mechanics = miner.AddComponent<CharacterMechanics>();
+        mechanics.mContr = joystick;
+        return mechanics;
+    }
+
+    /// <summary>The main camera following <paramref name="player"/>, placed at its offset already and tilted down at the mine.</summary>
+    public static CameraScript Camera(World world, Transform player)
+    {
+        var eye = new SceneObject(world, "Main Camera") { Tag = Orecrew.Engine.Rendering.Camera.MainCameraTag };
+        eye.Transform.Position = player.Position + CameraOffset;
+        eye.Transform.Rotation = MathUtil.LookRotation(-CameraOffset, Vector3.UnitY);
+        eye.AddComponent<Orecrew.Engine.Rendering.Camera>();
+        eye.AddComponent<Animator>();
+        var follow = eye.AddComponent<CameraScript>();
+        follow.player = player;
+        follow.offset = CameraOffset;
+        return follow;
+    }
+
+    /// <summary>The ring the crew follows, and the indicator placed over a pressed block.</summary>
+    public static CharacterTapControl TapMarker(World world, Transform player, MaterialLooks looks)
+    {
+        var hover = new SceneObject(world, "HoverResource");
+        hover.AddComponent<Animator>();
+        hover.Transform.Position = player.Position + new Vector3(0f, -10f, 0f);
+        ScenePart.Visual(world, hover.Transform, "Arrow", SceneMeshes.Cube, looks.Marker, new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.3f, 0.15f));
+        ScenePart.Visual(world, hover.Transform, "Ring", SceneMeshes.Ring, looks.Marker, Vector3.Zero, new Vector3(0.9f, 1f, 0.9f));
+
+        var marker = new SceneObject(world, "TapMarker");
+        marker.Transform.Position = player.Position;
+        ScenePart.Visual(world, marker.Transform, "Ring", SceneMeshes.Ring, looks.Marker, new Vector3(0f, -0.45f, 0f), new Vector3(0.8f, 1f, 0.8f));
+        var tap = marker.AddComponent<CharacterTapControl>();
+        tap.playerTransform = player;
+        tap.hoverResourceWrapper = hover.Transform;
+        return tap;
+    }
+}

@@ -1,0 +1,108 @@
+using Velkaro.Resource;
+
+/// <summary>
+/// Builds one tier's content from its map: floor, walls, blocks, obstacles, the base, the workshop and
+/// the exit door, all under one root. Chests and the crew's starts are only places on the map here:
+/// the chests and the workers are built with their own parts.
+/// </summary>
+public static class TierBuilder
+{
+    /// <summary>Hits an obstacle takes to open in tier t: a little more in every tier.</summary>
+    internal static int ObstacleHealth(int tier) => 10 + 5 * tier;
+
+    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks)
+    {
+        var root = new SceneObject(world, $"Tier{tier}");
+        BuildFloor(world, root.Transform, map, looks);
+        foreach (var (x, y) in map.CellsOf(TierMap.Wall))
+        {
+            BuildWall(world, root.Transform, map.CellCentre(x, y), looks);
+        }
+        foreach (var (x, y, material) in map.Blocks())
+        {
+            var block = BuildBlock(world, (ResourceType)material, TierGuids.ForCell(tier, x, y), map.CellCentre(x, y), looks);
+            block.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
+        }
+        foreach (var (x, y) in map.CellsOf(TierMap.Obstacle))
+        {
+            var obstacle = BuildObstacle(world, TierGuids.ForCell(tier, x, y), ObstacleHealth(tier), map.CellCentre(x, y), looks);
+            obstacle.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
+        }
+        BuildingBuilder.Base(world, root.Transform, map.CellCentre(map.Single(TierMap.Base)), looks);
+        BuildingBuilder.Workshop(world, root.Transform, map.CellCentre(map.Single(TierMap.Workshop)), looks);
+        BuildingBuilder.ExitDoor(world, root.Transform, map.CellCentre(map.Single(TierMap.Exit)), looks);
+        return root;
+    }
+
+    /// <summary>
+    /// A block of <paramref name="material"/> standing on the floor at <paramref name="cell"/>: solid on
+    /// the Resource layer, its body wearing the material, ore specks for every material but stone, a
+    /// highlight frame (hidden) and an animator for the "damage" shake.
+    /// </summary>
+    public static ResourceItem BuildBlock(World world, ResourceType material, string guid, Vector3 cell, MaterialLooks looks)
+    {
+        var block = new SceneObject(world, $"Block {material}") { Tag = "resource", Layer = MineLayers.Resource };
+        block.Transform.Position = cell + new Vector3(0f, 0.5f, 0f);
+        ScenePart.Box(block, Vector3.Zero, Vector3.One);
+        block.AddComponent<Animator>();
+
+        var body = ScenePart.Visual(world, block.Transform, "Body", SceneMeshes.Cube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(0.94f));
+        var inner = new SceneObject(world, "Ore", block.Transform);
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.05f, 0.2f, -0.47f), new Vector3(0.18f));
+        var highlight = ScenePart.Visual(world, block.Transform, "Highlight", SceneMeshes.Ring, looks.Highlight, new Vector3(0f, 0.51f, 0f), new Vector3(1.1f, 1f, 1.1f)).SceneObject;
+        highlight.SetActive(false);
+
+        var item = block.AddComponent<ResourceItem>();
+        item.resourceType = material;
+        item.m_ID = guid;
+        item.resourceMeshes = [body];
+        item.resourceInner = inner;
+        item._obstacleInner = highlight;
+        return item;
+    }
+
+    /// <summary>A boarded-up barrier on the Obstacle layer with its health bar (hidden until the first hit) and dust.</summary>
+    public static Obstacle BuildObstacle(World world, string guid, int health, Vector3 cell, MaterialLooks looks)
+    {
+        var barrier = new SceneObject(world, "Obstacle") { Layer = MineLayers.Obstacle };
+        barrier.Transform.Position = cell + new Vector3(0f, 0.6f, 0f);
+        ScenePart.Box(barrier, Vector3.Zero, new Vector3(1f, 1.2f, 1f));
+        var animator = barrier.AddComponent<Animator>();
+        ScenePart.Visual(world, barrier.Transform, "Planks", SceneMeshes.Cube, looks.Wood, Vector3.Zero, new Vector3(0.96f, 1.2f, 0.5f));
+        ScenePart.Visual(world, barrier.Transform, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
+        ScenePart.Visual(world, barrier.Transform, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, -0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
+
+        var bar = world.Instantiate(world.Resources.Load(ResourceItem.BarTemplatePath)!, barrier.Transform.Position, Quaternion.Identity, barrier.Transform);
+        bar.Transform.LocalScale = new Vector3(0.01f);
+        bar.SetActive(false);
+        var dust = new SceneObject(world, "Dust", barrier.Transform).AddComponent<ParticleSystem>();
+
+        var obstacle = barrier.AddComponent<Obstacle>();
+        obstacle.m_ID = guid;
+        obstacle.health = health;
+        obstacle.obstacleAnimator = animator;
+        obstacle._mineProgressUI = bar.GetComponent<MineProgressUI>()!;
+        obstacle.dustParticle = dust;
+        return obstacle;
+    }
+
+    private static void BuildFloor(World world, Transform root, TierMap map, MaterialLooks looks)
+    {
+        // One slab under the whole map, its top at y = 0.
+        var floor = new SceneObject(world, "Floor", root) { Layer = MineLayers.Ground };
+        floor.Transform.Position = new Vector3((map.Width - 1) / 2f, -0.25f, (map.Height - 1) / 2f);
+        var size = new Vector3(map.Width, 0.5f, map.Height);
+        ScenePart.Box(floor, Vector3.Zero, size);
+        ScenePart.Visual(world, floor.Transform, "Slab", SceneMeshes.Cube, looks.Floor, Vector3.Zero, size);
+    }
+
+    private static void BuildWall(World world, Transform root, Vector3 cell, MaterialLooks looks)
+    {
+        var wall = new SceneObject(world, "Wall", root) { Layer = MineLayers.Wall };
+        wall.Transform.Position = cell + new Vector3(0f, 0.75f, 0f);
+        ScenePart.Box(wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
+        ScenePart.Visual(world, wall.Transform, "Rock", SceneMeshes.Cube, looks.Wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
+    }
+}

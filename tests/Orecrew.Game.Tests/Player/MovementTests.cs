@@ -1,0 +1,130 @@
+using Orecrew.Engine.Frame;
+using Orecrew.Game.Tests.Scenes;
+
+namespace Orecrew.Game.Tests.Player;
+
+public class MovementTests
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.3f, -0.4f)]
+    [InlineData(-1f, 1f)]
+    public void Any_deflection_of_the_stick_walks_at_full_speed(float x, float y)
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        parts.Joystick.Direction = new Vector2(x, y);
+        host.Step();
+
+        var move = parts.Miner.MoveVector;
+        var expected = parts.Miner.SpeedMove * parts.Miner.speedMultiplier;
+        Assert.Equal(expected, new Vector2(move.X, move.Z).Length(), 3);
+        Assert.Equal(MathF.Atan2(y, x), MathF.Atan2(move.Z, move.X), 3);
+    }
+
+    [Fact]
+    public void At_rest_the_miner_stands_keeps_its_facing_and_turns_only_toward_a_target()
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        var facing = parts.Miner.Transform.Forward;
+        host.Step(5);
+        Assert.Equal(0f, new Vector2(parts.Miner.MoveVector.X, parts.Miner.MoveVector.Z).Length());
+        Assert.True(Vector3.Distance(facing, parts.Miner.Transform.Forward) < 1e-4f);
+
+        var target = new SceneObject(host.World, "Target");
+        target.Transform.Position = parts.Miner.Transform.Position + new Vector3(5f, 0f, 0f);
+        parts.Miner._targetTransform = target.Transform;
+        host.Step(10);
+        Assert.True(Vector3.Dot(parts.Miner.Transform.Forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
+    public void Within_one_degree_of_straight_ahead_the_miner_walks_without_turning()
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        parts.Joystick.Direction = new Vector2(1f, 0f);
+        host.Step(20);
+        var facing = parts.Miner.Transform.Forward;
+        Assert.True(facing.X > 0.99f);
+
+        var half = 0.5f * MathUtil.Deg2Rad;
+        parts.Joystick.Direction = new Vector2(MathF.Sin(half), MathF.Cos(half));
+        host.Step(10);
+        Assert.True(Vector3.Distance(facing, parts.Miner.Transform.Forward) < 1e-4f, "kept its facing");
+        Assert.True(parts.Miner.MoveVector.Z > 0f);
+
+        // Beyond a degree it turns again.
+        var three = 3f * MathUtil.Deg2Rad;
+        parts.Joystick.Direction = new Vector2(MathF.Sin(three), MathF.Cos(three));
+        host.Step(10);
+        Assert.True(parts.Miner.Transform.Forward.Z > 0.99f);
+    }
+
+    [Fact]
+    public void Off_the_ground_the_miner_falls_at_one_unit_per_second()
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        parts.Miner.Transform.Position += new Vector3(0f, 20f, 0f);
+        host.Step();
+        var height = parts.Miner.Transform.Position.Y;
+        host.RunFor(1f);
+        Assert.Equal(-1f, parts.Miner.GravityForce);
+        Assert.Equal(height - 1f, parts.Miner.Transform.Position.Y, 2);
+    }
+
+    [Fact(Skip = "needs physics")]
+    public void Standing_on_the_floor_the_downward_speed_builds_up_without_bound()
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        host.RunFor(2f);
+        Assert.True(parts.Miner.GravityForce < -15f);
+        Assert.Equal(0f, parts.Miner.Transform.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0.03f)]
+    [InlineData(25f, 0.5f)]
+    [InlineData(50f, 1f)]
+    [InlineData(400f, 1f)]
+    public void The_camera_closes_damping_times_the_step_of_the_gap_and_never_overshoots(float damping, float share)
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        var camera = parts.Camera;
+        camera.damping = damping;
+        var target = camera.player.Position + camera.offset;
+        camera.Transform.Position = target + new Vector3(10f, 0f, 0f);
+        var rotation = camera.Transform.Rotation;
+
+        host.Step();
+
+        Assert.Equal(target.X + 10f * (1f - share), camera.Transform.Position.X, 3);
+        Assert.Equal(rotation, camera.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Scripted_offsets_and_the_end_of_the_game()
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        parts.Camera.PlayerWinner();
+        Assert.Equal(new Vector3(0, 4, -3), parts.Camera.offset);
+        parts.Camera.StartGame();
+        Assert.Equal(new Vector3(0, 9, -7.5f), parts.Camera.offset);
+        parts.Camera.ShakeCamera();
+        Assert.True(parts.Camera.GetComponent<Orecrew.Engine.Animation.Animator>()!.IsTriggerSet(CameraScript.ShakeTrigger));
+
+        parts.Miner.EndGame(true);
+        parts.Joystick.Direction = Vector2.UnitX;
+        host.Step();
+        Assert.Equal(0f, parts.Miner.MoveVector.X);
+        parts.Miner.SetSpeed(3f);
+        host.Step();
+        Assert.Equal(3f, parts.Miner.MoveVector.X, 4);
+    }
+}
