@@ -29,7 +29,7 @@ public class ObstacleTests
         Assert.False(obstacle.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(bar.SceneObject.ActiveSelf);
         Assert.Equal(0, scene.Host.Prefs.GetInt(BlockScene.Guid));
-        Assert.Equal(3, obstacle.dustParticle.PlayCount);
+        Assert.Equal(3 * obstacle.dustParticle.BurstCount, obstacle.dustParticle.AliveCount);
     }
 
     [Fact]

@@ -113,8 +113,8 @@ public class ResourceItemTests
 
         Assert.Equal(0, prefs.GetInt(BlockScene.Guid));
         Assert.True(prefs.HasKey(BlockScene.Guid));
-        Assert.Equal(1, scene.Manager.MineParticleSystem.PlayCount);
-        Assert.Equal(1, scene.Manager.MineParticleText.PlayCount);
+        Assert.Equal(scene.Manager.MineParticleSystem.BurstCount, scene.Manager.MineParticleSystem.AliveCount);
+        Assert.Equal(scene.Manager.MineParticleText.BurstCount, scene.Manager.MineParticleText.AliveCount);
         Assert.Equal(block.Transform.Position, scene.Manager.MineParticleText.Transform.Position);
         Assert.Equal(block.Transform.Position, scene.Manager.MineParticleSystem.Transform.Position);
         Assert.True(block.Exists());

@@ -5,6 +5,20 @@ namespace Orecrew.Game.Tests.Player;
 
 public class MovementTests
 {
+    /// <summary>Drags the on-screen stick from its centre to <paramref name="direction"/> (x right, y forward) and lets the UI read it.</summary>
+    private static void Push(Orecrew.Engine.Hosting.HeadlessHost host, Orecrew.Engine.UI.Joystick stick, Vector2 direction)
+    {
+        var rect = stick.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect;
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        host.Release();
+        host.Step();
+        host.Press(centre);
+        host.Step();
+        host.Press(centre + new Vector2(direction.X, -direction.Y) * radius);
+        host.Step(2);
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0.1f, 0f)]
@@ -14,8 +28,7 @@ public class MovementTests
     {
         var (host, parts) = TestScene.Mine();
         using var _ = host;
-        parts.Joystick.Direction = new Vector2(x, y);
-        host.Step();
+        Push(host, parts.Joystick, new Vector2(x, y));
 
         var move = parts.Miner.MoveVector;
         var expected = parts.Miner.SpeedMove * parts.Miner.speedMultiplier;
@@ -45,20 +58,20 @@ public class MovementTests
     {
         var (host, parts) = TestScene.Mine();
         using var _ = host;
-        parts.Joystick.Direction = new Vector2(1f, 0f);
+        Push(host, parts.Joystick, new Vector2(1f, 0f));
         host.Step(20);
         var facing = parts.Miner.Transform.Forward;
         Assert.True(facing.X > 0.99f);
 
         var half = 0.5f * MathUtil.Deg2Rad;
-        parts.Joystick.Direction = new Vector2(MathF.Sin(half), MathF.Cos(half));
+        Push(host, parts.Joystick, new Vector2(MathF.Sin(half), MathF.Cos(half)));
         host.Step(10);
         Assert.True(Vector3.Distance(facing, parts.Miner.Transform.Forward) < 1e-4f, "kept its facing");
         Assert.True(parts.Miner.MoveVector.Z > 0f);
 
         // Beyond a degree it turns again.
         var three = 3f * MathUtil.Deg2Rad;
-        parts.Joystick.Direction = new Vector2(MathF.Sin(three), MathF.Cos(three));
+        Push(host, parts.Joystick, new Vector2(MathF.Sin(three), MathF.Cos(three)));
         host.Step(10);
         Assert.True(parts.Miner.Transform.Forward.Z > 0.99f);
     }
@@ -120,8 +133,8 @@ public class MovementTests
         Assert.True(parts.Camera.GetComponent<Orecrew.Engine.Animation.Animator>()!.IsTriggerSet(CameraScript.ShakeTrigger));
 
         parts.Miner.EndGame(true);
-        parts.Joystick.Direction = Vector2.UnitX;
-        host.Step();
+        host.HoldKey(Orecrew.Engine.Input.Key.D);
+        host.Step(2);
         Assert.Equal(0f, parts.Miner.MoveVector.X);
         parts.Miner.SetSpeed(3f);
         host.Step();

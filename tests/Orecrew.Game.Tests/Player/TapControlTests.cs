@@ -144,7 +144,7 @@ public class TapControlTests
         Assert.False(CharacterTapControl.IsWindowOpen);
     }
 
-    [Fact(Skip = "needs the UI hit test")]
+    [Fact]
     public void A_press_on_the_UI_does_nothing_this_frame()
     {
         var (host, parts) = TestScene.Mine();
