@@ -29,7 +29,8 @@ internal static class HudWindows
         var purse = HudElements.Rect(world, "Purse", panel, TopRight, new Vector2(200, 44), new Vector2(-90, 20)).Transform;
         HudBuilder.Coin(world, purse, Vector2.Zero, 34);
         var amount = HudElements.Label(world, "MoneyText", purse, LeftMiddle, new Vector2(160, 40), new Vector2(44, 0), "0", 28, HudLook.TextLight);
-        money = purse.SceneObject.AddComponent<UserDataUI>();
+        // On the manager, not in the window: a closed window's components do not listen, yet it must open showing the money.
+        money = manager.SceneObject.AddComponent<UserDataUI>();
         money.moneyDisplayText = amount;
 
         manager._resourceItemUIs = new ResourceItemUI[icons.Length];

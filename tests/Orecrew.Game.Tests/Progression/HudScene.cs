@@ -25,6 +25,7 @@ internal sealed class HudScene : IDisposable
     public HudParts Hud { get; private set; } = null!;
     public Wallet Wallet { get; private set; } = null!;
     public PlayerData Player { get; private set; } = null!;
+    public Orecrew.Engine.Animation.Animator CameraAnimator { get; private set; } = null!;
     public World World => Host.World;
     public IPreferences Prefs => Host.Prefs;
 
@@ -63,6 +64,10 @@ internal sealed class HudScene : IDisposable
         manager.ResourceMaterials = _looks.ResourceMaterials;
         manager.MineParticleSystem = new SceneObject(w, "Done", holder.Transform).AddComponent<Orecrew.Engine.Effects.ParticleSystem>();
         manager.MineParticleText = new SceneObject(w, "Unit", holder.Transform).AddComponent<Orecrew.Engine.Effects.ParticleSystem>();
+
+        var camera = new SceneObject(w, "Main Camera") { Tag = Orecrew.Engine.Rendering.Camera.MainCameraTag };
+        camera.AddComponent<Orecrew.Engine.Rendering.Camera>();
+        CameraAnimator = camera.AddComponent<Orecrew.Engine.Animation.Animator>();
 
         Hud = HudBuilder.Build(w);
     }
