@@ -1,10 +1,60 @@
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Hosting;
+using Orecrew.Engine.Raylib;
+using Orecrew.Engine.Storage;
+
 namespace Orecrew;
 
+/// <summary>Start-up of the desktop game: data folder, log, store, window, scenes, then the frame loop.</summary>
 internal static class Program
 {
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    internal const int NoDisplayExitCode = 2;
+
     private static int Main()
     {
-        Console.Error.WriteLine("Orecrew: the desktop build is being assembled.");
-        return 1;
+        var dataFolder = DataFolder.Resolve();
+        using var log = new DebugLog(TryCreate(dataFolder) ? DataFolder.LogPath(dataFolder) : null);
+
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            // One line, and no raylib call: opening a window here would crash the process.
+            Console.Error.WriteLine(problem);
+            return NoDisplayExitCode;
+        }
+
+        log.Info($"Orecrew starting; data in '{dataFolder}'.");
+        // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
+        var prefs = PreferencesOpener.Open(dataFolder, log);
+        try
+        {
+            var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false };
+            GameSetup.Register(world);
+            using var backend = new RaylibBackend(log);
+            world.LoadSceneNow(GameSetup.LoaderSceneIndex);
+            new GameHost(world, backend).Run();
+        }
+        finally
+        {
+            // Commits what the last frame wrote, then closes the file.
+            prefs.Commit();
+            (prefs as IDisposable)?.Dispose();
+        }
+        log.Info("Orecrew closed.");
+        return 0;
+    }
+
+    private static bool TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Orecrew: data folder '{folder}' cannot be created ({e.Message}); progress will not be kept.");
+            return false;
+        }
     }
 }

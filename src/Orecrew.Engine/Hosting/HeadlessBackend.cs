@@ -12,6 +12,7 @@ public sealed class HeadlessBackend : IBackend
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<Key> _keysForOneFrame = [];
     private readonly List<TouchPoint> _touches = [];
+    private readonly List<Key> _frameKeys = [];
     private double _clock;
 
     public HeadlessBackend(float frameSeconds, int width, int height)
@@ -66,12 +67,21 @@ public sealed class HeadlessBackend : IBackend
     public void FeedInput(InputState input, ScreenInfo screen)
     {
         screen.Set(Width, Height);
-        input.SetKeys(_keys.Concat(_keysForOneFrame));
+        _frameKeys.Clear();
+        foreach (var k in _keys)
+        {
+            _frameKeys.Add(k);
+        }
+        foreach (var k in _keysForOneFrame)
+        {
+            _frameKeys.Add(k);
+        }
+        input.SetKeys(_frameKeys);
         _keysForOneFrame.Clear();
         if (MousePresent)
         {
             input.SetMouse(PointerPosition, PointerHeld, present: true);
-            input.SetTouches([]);
+            input.ClearTouches();
         }
         else
         {

@@ -9,6 +9,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _down = [];
     private readonly HashSet<Key> _scratch = [];
+    private readonly List<Key> _scratchList = [];
     private readonly List<TouchPoint> _touches = [];
     private bool _wasHeld;
 
@@ -55,6 +56,14 @@ public sealed class InputState
     /// <summary>Feeds this frame's held keys; a key held now and not last frame counts as down.</summary>
     public void SetKeys(IEnumerable<Key> held)
     {
+        _scratchList.Clear();
+        _scratchList.AddRange(held);
+        SetKeys(_scratchList);
+    }
+
+    /// <summary>Feeds this frame's held keys without allocating (the hosts call this every frame).</summary>
+    public void SetKeys(List<Key> held)
+    {
         _down.Clear();
         _scratch.Clear();
         foreach (var k in held)
@@ -66,7 +75,10 @@ public sealed class InputState
             }
         }
         _held.Clear();
-        _held.UnionWith(_scratch);
+        foreach (var k in _scratch)
+        {
+            _held.Add(k);
+        }
     }
 
     public void SetTouches(IEnumerable<TouchPoint> touches)
@@ -74,4 +86,16 @@ public sealed class InputState
         _touches.Clear();
         _touches.AddRange(touches);
     }
+
+    /// <summary>Feeds this frame's touches without allocating.</summary>
+    public void SetTouches(List<TouchPoint> touches)
+    {
+        _touches.Clear();
+        for (var i = 0; i < touches.Count; i++)
+        {
+            _touches.Add(touches[i]);
+        }
+    }
+
+    public void ClearTouches() => _touches.Clear();
 }

@@ -17,6 +17,12 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 500f;
     public Color Background { get; set; } = new(0.08f, 0.07f, 0.06f);
 
+    /// <summary>Distance in metres where fog (in the background colour) begins; fog is off unless <see cref="FogEnd"/> is beyond it.</summary>
+    public float FogStart { get; set; }
+
+    /// <summary>Distance in metres where the fog hides everything.</summary>
+    public float FogEnd { get; set; }
+
     /// <summary>The camera on the active object tagged "MainCamera", or null.</summary>
     public static Camera? Main(World world) => world.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
 

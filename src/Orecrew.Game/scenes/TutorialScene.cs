@@ -1,5 +1,5 @@
-/// <summary>Scene 2: the tutorial, played until it is finished.</summary>
+/// <summary>Scene 2: the tutorial, played until it is finished. Until its guided steps arrive it is the same mine.</summary>
 public static class TutorialScene
 {
-    public static void Build(World world) => PlayScenePieces.Build(world, "Tutorial Floor", new Color(0.42f, 0.36f, 0.28f));
+    public static void Build(World world) => PlayableMine.Build(world);
 }

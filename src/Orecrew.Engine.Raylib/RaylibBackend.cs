@@ -1,0 +1,212 @@
+using Raylib_cs;
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Hosting;
+using Orecrew.Engine.Input;
+using Orecrew.Engine.Rendering;
+using UIDrawItem = Orecrew.Engine.UI.UIDrawItem;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orecrew.Engine.Raylib;
+
+/// <summary>
+/// The desktop platform: a resizable window (1280 × 720 at first, 4× MSAA, 60 fps), the real clock,
+/// mouse, touch and keyboard, the audio device when there is one, and drawing of the main camera's
+/// view followed by the UI. Frames can also be drawn off screen and read back, for tests and screenshots.
+/// Construct it only where <see cref="DisplayCheck.Problem()"/> is null.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    /// <summary>Longest frame the game is told about, in seconds: a stall (dragging the window) is not a leap in time.</summary>
+    public const float MaxDeltaTime = 0.1f;
+
+    private readonly DebugLog _log;
+    private readonly RaylibAudio _audio;
+    private readonly SceneRenderer _scene;
+    private readonly UIRenderer _ui;
+    private readonly List<Key> _heldKeys = [];
+    private readonly List<TouchPoint> _touches = [];
+    private readonly HashSet<int> _touchIds = [];
+    private readonly HashSet<int> _lastTouchIds = [];
+    private RenderTexture2D _target;
+    private bool _disposed;
+
+    /// <exception cref="InvalidOperationException">there is no display, or the window or its shader cannot be made</exception>
+    public RaylibBackend(DebugLog log, int width = 1280, int height = 720, string title = "Orecrew")
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
+        _log = log;
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RaylibApi.InitWindow(width, height, title);
+        if (!RaylibApi.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is the display server reachable?).");
+        }
+        // Escape belongs to the game (it closes windows and menus), not to raylib's quit shortcut.
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetTargetFPS(60);
+        _audio = new RaylibAudio();
+        if (!_audio.Ready)
+        {
+            log.Info("No audio device: the game runs silent.");
+        }
+        _scene = new SceneRenderer();
+        _ui = new UIRenderer(log);
+    }
+
+    public double RealTime => RaylibApi.GetTime();
+    public bool ShouldClose => RaylibApi.WindowShouldClose();
+    /// <summary>Paused while minimised. Focus is not asked: without a window manager (Xvfb) a window may never get it.</summary>
+    public bool IsPaused => RaylibApi.IsWindowMinimized();
+    public Audio.IAudioSink Audio => _audio;
+
+    /// <summary>Whether sounds reach a device (false: they are dropped).</summary>
+    public bool AudioReady => _audio.Ready;
+
+    /// <summary>Whether UI text uses a system TrueType font rather than raylib's built-in one.</summary>
+    public bool HasSystemFont => _ui.HasSystemFont;
+
+    /// <summary>Instances and draw calls of the last drawn frame, after culling.</summary>
+    public (int Instances, int DrawCalls) LastFrameStats => (_scene.DrawnInstances, _scene.DrawCalls);
+
+    /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="fontSize"/> pixels (what the UI lays text out with).</summary>
+    public float MeasureText(string text, float fontSize) => _ui.Measure(text, fontSize);
+
+    public float NextDeltaTime() => Math.Clamp(RaylibApi.GetFrameTime(), 0f, MaxDeltaTime);
+
+    public void FeedInput(InputState input, ScreenInfo screen)
+    {
+        screen.Set(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        _heldKeys.Clear();
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            if (RaylibApi.IsKeyDown(raylibKey))
+            {
+                _heldKeys.Add(key);
+            }
+        }
+        input.SetKeys(_heldKeys);
+        input.SetMouse(RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left), present: true, RaylibApi.GetMouseWheelMove());
+        FeedTouches(input);
+    }
+
+    private void FeedTouches(InputState input)
+    {
+        _touches.Clear();
+        _touchIds.Clear();
+        var count = RaylibApi.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var id = RaylibApi.GetTouchPointId(i);
+            _touchIds.Add(id);
+            _touches.Add(new TouchPoint(id, RaylibApi.GetTouchPosition(i), !_lastTouchIds.Contains(id)));
+        }
+        _lastTouchIds.Clear();
+        _lastTouchIds.UnionWith(_touchIds);
+        input.SetTouches(_touches);
+    }
+
+    public void Render(World world)
+    {
+        RaylibApi.BeginDrawing();
+        DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
+        RaylibApi.EndDrawing();
+    }
+
+    /// <summary>Draws <paramref name="world"/> off screen at its screen size and returns the pixels.</summary>
+    public FramePixels Capture(World world) => Capture(world, null);
+
+    /// <summary>Draws <paramref name="world"/> off screen and writes it as a PNG to <paramref name="fullPath"/>.</summary>
+    public void SaveScreenshot(World world, string fullPath)
+    {
+        var image = CaptureImage(world, null);
+        try
+        {
+            if (!RaylibApi.ExportImage(image, fullPath))
+            {
+                throw new IOException($"The screenshot could not be written to '{fullPath}'.");
+            }
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    /// <summary>As <see cref="Capture(World)"/>, with <paramref name="extraUi"/> drawn over the world's own UI.</summary>
+    internal FramePixels Capture(World world, List<UIDrawItem>? extraUi)
+    {
+        var image = CaptureImage(world, extraUi);
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FramePixels(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    private Image CaptureImage(World world, List<UIDrawItem>? extraUi)
+    {
+        var w = world.Screen.Width;
+        var h = world.Screen.Height;
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0)
+            {
+                RaylibApi.UnloadRenderTexture(_target);
+            }
+            _target = RaylibApi.LoadRenderTexture(w, h);
+        }
+        RaylibApi.BeginDrawing();
+        RaylibApi.BeginTextureMode(_target);
+        DrawFrame(world, w, h, extraUi);
+        RaylibApi.EndTextureMode();
+        RaylibApi.EndDrawing();
+        var image = RaylibApi.LoadImageFromTexture(_target.Texture);
+        // Render textures come back bottom row first.
+        RaylibApi.ImageFlipVertical(ref image);
+        RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
+    private void DrawFrame(World world, int width, int height, List<UIDrawItem>? extraUi)
+    {
+        var camera = Camera.Main(world);
+        RaylibApi.ClearBackground(RaylibColors.ToRaylib(camera?.Background ?? Rendering.Color.Black));
+        if (camera is not null && camera.IsActiveAndEnabled)
+        {
+            _scene.Draw(world, camera, width, height);
+        }
+        _ui.Draw(world);
+        if (extraUi is not null)
+        {
+            _ui.Draw(extraUi);
+        }
+    }
+
+    /// <summary>Closes the window and audio device after unloading everything that was loaded.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (_target.Id != 0)
+        {
+            RaylibApi.UnloadRenderTexture(_target);
+        }
+        _ui.Dispose();
+        _scene.Dispose();
+        _audio.Dispose();
+        RaylibApi.CloseWindow();
+        _log.Info("Window closed.");
+    }
+}

@@ -1,0 +1,183 @@
+using Raylib_cs;
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Rendering;
+using EngineMaterial = Orecrew.Engine.Rendering.Material;
+using EngineMesh = Orecrew.Engine.Rendering.Mesh;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orecrew.Engine.Raylib;
+
+/// <summary>
+/// Draws the main camera's view of every active <see cref="MeshRenderer"/>: renderers that share a mesh
+/// and a material go to the GPU in one instanced call, and anything outside the view is skipped first.
+/// The batch arrays are kept from frame to frame so a steady scene draws without making garbage.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly MeshUploads _meshes = new();
+    private readonly Dictionary<(EngineMesh, EngineMaterial), RenderBatch> _batches = [];
+    private readonly List<RenderBatch> _batchList = [];
+    private readonly Action<MeshRenderer> _collect;
+    private readonly Action<Light> _findLight;
+    private readonly Shader _shader;
+    private readonly Raylib_cs.Material _material;
+    private readonly int _locEmission, _locLightDir, _locLightColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
+    private ViewFrustum _frustum;
+    private RenderBatch? _lastBatch;
+    private Light? _light;
+
+    public SceneRenderer()
+    {
+        _shader = RaylibApi.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!RaylibApi.IsShaderValid(_shader))
+        {
+            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
+        }
+        // Instanced drawing reads the model matrix from this attribute instead of a uniform.
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locEmission = RaylibApi.GetShaderLocation(_shader, "emission");
+        _locLightDir = RaylibApi.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = RaylibApi.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = RaylibApi.GetShaderLocation(_shader, "ambient");
+        _locCameraPos = RaylibApi.GetShaderLocation(_shader, "cameraPos");
+        _locFogColor = RaylibApi.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = RaylibApi.GetShaderLocation(_shader, "fogRange");
+        _material = RaylibApi.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _collect = Collect;
+        _findLight = l => _light ??= l.IsActiveAndEnabled ? l : null;
+    }
+
+    /// <summary>Instances drawn in the last frame, after culling.</summary>
+    public int DrawnInstances { get; private set; }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the world through <paramref name="camera"/> onto a target of the given pixel size.</summary>
+    public void Draw(World world, Camera camera, int width, int height)
+    {
+        var aspect = width / (float)Math.Max(1, height);
+        _frustum.Set(camera, aspect);
+        foreach (var b in _batchList)
+        {
+            b.Count = 0;
+        }
+        _lastBatch = null;
+        world.ForEachComponent(_collect);
+        SetLighting(world, camera);
+
+        // BeginMode3D pushes and later restores rlgl's matrices; we then put our own (mirrored) ones in.
+        RaylibApi.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ViewMatrices.Projection(camera, width, height)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrices.View(camera)));
+        // The X mirror turns outward faces clockwise on screen: cull the counter-clockwise ones instead.
+        Rlgl.SetCullFace(0);
+        DrawnInstances = 0;
+        DrawCalls = 0;
+        foreach (var b in _batchList)
+        {
+            if (b.Count == 0)
+            {
+                continue;
+            }
+            var gpuMesh = _meshes.Get(b.Mesh);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(b.Material.Color);
+            var emission = RaylibColors.Rgb(b.Material.Emission);
+            RaylibApi.SetShaderValue(_shader, _locEmission, &emission, ShaderUniformDataType.Vec3);
+            fixed (Matrix4x4* transforms = b.Transforms)
+            {
+                RaylibApi.DrawMeshInstanced(gpuMesh, _material, transforms, b.Count);
+            }
+            DrawnInstances += b.Count;
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(1);
+        DrawParticles(world);
+        RaylibApi.EndMode3D();
+    }
+
+    /// <summary>Sparks, dust and coins: small unlit cubes, fading with their colour's alpha.</summary>
+    private static void DrawParticles(World world)
+    {
+        var systems = world.Effects.ActiveSystems;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            foreach (ref readonly var p in systems[i].Particles)
+            {
+                RaylibApi.DrawCube(p.Position, p.Size, p.Size, p.Size, RaylibColors.ToRaylib(p.Color));
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Collect(MeshRenderer r)
+    {
+        if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var m = r.Transform.LocalToWorld;
+        var centre = Vector3.Transform(mesh.BoundsCenter, m);
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        if (!_frustum.Intersects(centre, mesh.BoundsRadius * scale))
+        {
+            return;
+        }
+        var batch = _lastBatch;
+        if (batch is null || !ReferenceEquals(batch.Mesh, mesh) || !ReferenceEquals(batch.Material, material))
+        {
+            if (!_batches.TryGetValue((mesh, material), out batch))
+            {
+                batch = new RenderBatch(mesh, material);
+                _batches[(mesh, material)] = batch;
+                _batchList.Add(batch);
+            }
+            _lastBatch = batch;
+        }
+        // raylib reads matrices the other way round from System.Numerics.
+        batch.Add(Matrix4x4.Transpose(m));
+    }
+
+    private void SetLighting(World world, Camera camera)
+    {
+        _light = null;
+        world.ForEachComponent(_findLight);
+        Vector3 dir, colour, ambient;
+        if (_light is { } l)
+        {
+            dir = Vector3.Normalize(l.Transform.Forward);
+            colour = RaylibColors.Rgb(l.Color) * l.Intensity;
+            ambient = RaylibColors.Rgb(l.Ambient);
+        }
+        else
+        {
+            // No light in the scene: plain colours, so a bare scene is still readable.
+            dir = -Vector3.UnitY;
+            colour = Vector3.Zero;
+            ambient = Vector3.One;
+        }
+        var eye = camera.Transform.Position;
+        var fogColor = RaylibColors.Rgb(camera.Background);
+        var fogRange = new Vector2(camera.FogStart, camera.FogEnd);
+        RaylibApi.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locLightColor, &colour, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locCameraPos, &eye, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locFogColor, &fogColor, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locFogRange, &fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        // Unloads our shader with it; the maps' default texture stays raylib's.
+        RaylibApi.UnloadMaterial(_material);
+    }
+}

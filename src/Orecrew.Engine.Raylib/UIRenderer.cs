@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.UI;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orecrew.Engine.Raylib;
+
+/// <summary>
+/// Draws the UI's draw list over the 3D view: rectangles, sprites (uploaded once each) cut from the
+/// left by their fill amount, and text in the system's sans font, or raylib's own when there is none.
+/// </summary>
+internal sealed unsafe class UIRenderer : IDisposable
+{
+    /// <summary>Pixel size glyphs are rasterised at; smaller text is scaled down from it.</summary>
+    private const int FontBakeSize = 64;
+
+    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UIDrawItem> _items = [];
+    private readonly Func<string, float, float> _measure;
+    private readonly Font _font;
+    private readonly bool _ownFont;
+
+    public UIRenderer(DebugLog log)
+    {
+        var path = FindSystemFont();
+        if (path is not null)
+        {
+            // Latin-1 plus the few symbols the game's texts use.
+            var codepoints = Enumerable.Range(32, 224).Concat([0x2022, 0x2026, 0x00D7, 0x2192, 0x2190, 0x2605]).ToArray();
+            _font = RaylibApi.LoadFontEx(path, FontBakeSize, codepoints, codepoints.Length);
+            _ownFont = RaylibApi.IsFontValid(_font) && _font.Texture.Id != RaylibApi.GetFontDefault().Texture.Id;
+        }
+        if (!_ownFont)
+        {
+            log.Warning($"No system font could be loaded{(path is null ? "" : $" from '{path}'")}; using raylib's built-in font.");
+            _font = RaylibApi.GetFontDefault();
+        }
+        else
+        {
+            RaylibApi.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        }
+        _measure = Measure;
+    }
+
+    /// <summary>Whether text uses a TrueType font found on the system.</summary>
+    public bool HasSystemFont => _ownFont;
+
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
+    public float Measure(string text, float fontSize) =>
+        RaylibApi.MeasureTextEx(_font, text, fontSize, Spacing(fontSize)).X;
+
+    public void Draw(World world)
+    {
+        _items.Clear();
+        world.UI.CollectDrawItems(_items, _measure);
+        Draw(_items);
+    }
+
+    public void Draw(List<UIDrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            switch (item.Kind)
+            {
+                case UIDrawKind.Image:
+                    DrawImage(item);
+                    break;
+                case UIDrawKind.Text when !string.IsNullOrEmpty(item.Text):
+                    DrawText(item);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(UIDrawItem item)
+    {
+        var fill = Math.Clamp(item.FillAmount, 0f, 1f);
+        if (fill <= 0f || item.Color.A <= 0f)
+        {
+            return;
+        }
+        var colour = RaylibColors.ToRaylib(item.Color);
+        var dest = new Rectangle(item.X, item.Y, item.Width * fill, item.Height);
+        if (item.Sprite is { } sprite)
+        {
+            var texture = TextureFor(sprite);
+            var source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
+            RaylibApi.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);
+        }
+        else
+        {
+            RaylibApi.DrawRectangleRec(dest, colour);
+        }
+    }
+
+    private void DrawText(UIDrawItem item)
+    {
+        var size = item.FontSize > 0 ? item.FontSize : 20f;
+        var colour = RaylibColors.ToRaylib(item.Color);
+        var at = new Vector2(item.X, item.Y);
+        RaylibApi.DrawTextEx(_font, item.Text!, at, size, Spacing(size), colour);
+        if (item.Bold)
+        {
+            // No bold face is loaded: a second pass a hair to the right thickens the strokes.
+            RaylibApi.DrawTextEx(_font, item.Text!, at + new Vector2(MathF.Max(1f, size / 24f), 0), size, Spacing(size), colour);
+        }
+    }
+
+    private float Spacing(float fontSize) => _ownFont ? 0f : fontSize / 10f;
+
+    private Texture2D TextureFor(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var texture))
+        {
+            return texture;
+        }
+        fixed (byte* pixels = sprite.Rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = RaylibApi.LoadTextureFromImage(image);
+        }
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[sprite] = texture;
+        return texture;
+    }
+
+    /// <summary>The file fontconfig picks for "sans", or null when fontconfig is missing or picks nothing.</summary>
+    private static string? FindSystemFont()
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process is null)
+            {
+                return null;
+            }
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return output.Length > 0 && File.Exists(output) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+        {
+            RaylibApi.UnloadTexture(texture);
+        }
+        _textures.Clear();
+        if (_ownFont)
+        {
+            RaylibApi.UnloadFont(_font);
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using Microsoft.Data.Sqlite;
+using Orecrew.Engine.Frame;
+
+namespace Orecrew.Engine.Storage;
+
+/// <summary>
+/// The store on disk: one SQLite table, every key held in memory for reads. Writes change memory at
+/// once and are queued; <see cref="Commit"/> (end of each frame) writes the queue in one transaction,
+/// so a crash loses at most the frame in progress and never half of one.
+/// </summary>
+/// <remarks>
+/// Floats are stored as their 32-bit pattern in the integer column: SQLite turns a NaN REAL into
+/// NULL, and the bit pattern gives back exactly the float that was written.
+/// </remarks>
+public sealed class SqlitePreferences : IPreferences, IDisposable
+{
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly PendingWrites _pending = new();
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly DebugLog? _log;
+    private bool _commitFailing;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens (or creates) the store file at <paramref name="path"/> and loads every key.
+    /// </summary>
+    /// <exception cref="SqliteException">the file cannot be opened or is not a database</exception>
+    /// <exception cref="InvalidDataException">the database fails its integrity check</exception>
+    public SqlitePreferences(string path, DebugLog? log = null)
+    {
+        _log = log;
+        Path = path;
+        // No pooling: a closed store must really release the file, so it can be moved aside or
+        // reopened by the next run.
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+        _connection = new SqliteConnection(connectionString);
+        try
+        {
+            _connection.Open();
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=NORMAL;");
+            var integrity = Scalar("PRAGMA integrity_check;");
+            if (integrity != "ok")
+            {
+                throw new InvalidDataException($"integrity check of '{path}' failed: {integrity}");
+            }
+            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
+            Load();
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+
+        _upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;", "$key", "$kind", "$value");
+        _delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
+        _deleteAll = Prepare("DELETE FROM prefs;");
+    }
+
+    /// <summary>The file this store writes to.</summary>
+    public string Path { get; }
+
+    /// <summary>Number of keys currently held (in memory, committed or not).</summary>
+    public int Count => _values.Count;
+
+    /// <summary>True when writes are queued that the next <see cref="Commit"/> will write.</summary>
+    public bool HasPendingWrites => !_pending.IsEmpty;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
+
+    public void DeleteKey(string key)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_values.Remove(key))
+        {
+            _pending.Delete(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _values.Clear();
+        _pending.DeleteAll();
+    }
+
+    /// <summary>
+    /// Writes this frame's queued changes in one transaction; does nothing when none are queued.
+    /// A failed write (disk full, I/O error) is rolled back and kept queued for the next frame, so
+    /// the game carries on from memory rather than stopping.
+    /// </summary>
+    public void Commit()
+    {
+        if (_pending.IsEmpty || _disposed)
+        {
+            return;
+        }
+        try
+        {
+            using (var transaction = _connection.BeginTransaction())
+            {
+                WritePending(transaction);
+                transaction.Commit();
+            }
+            _pending.Clear();
+            if (_commitFailing)
+            {
+                _commitFailing = false;
+                _log?.Info($"Store '{Path}' is writable again.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            // Logged once per run of failures: the host retries every frame.
+            if (!_commitFailing)
+            {
+                _commitFailing = true;
+                _log?.Error($"Store '{Path}' could not write this frame's changes ({e.Message}); keeping them to retry.");
+            }
+        }
+    }
+
+    /// <summary>Commits what is queued, then closes the file. Safe to call twice.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        Commit();
+        _disposed = true;
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        _pending.Set(key, value);
+    }
+
+    private void WritePending(SqliteTransaction transaction)
+    {
+        if (_pending.ClearsFirst)
+        {
+            _deleteAll.Transaction = transaction;
+            _deleteAll.ExecuteNonQuery();
+        }
+        foreach (var (key, value) in _pending.Changes)
+        {
+            if (value is { } v)
+            {
+                _upsert.Transaction = transaction;
+                _upsert.Parameters[0].Value = key;
+                _upsert.Parameters[1].Value = (int)v.Kind;
+                _upsert.Parameters[2].Value = v.Kind == PreferenceKind.Float ? BitConverter.SingleToInt32Bits(v.Float) : v.Int;
+                _upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                _delete.Transaction = transaction;
+                _delete.Parameters[0].Value = key;
+                _delete.ExecuteNonQuery();
+            }
+        }
+    }
+
+    private void Load()
+    {
+        using var select = _connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var raw = reader.GetInt64(2);
+            // A row of a kind this build does not know is left alone rather than guessed at.
+            switch ((PreferenceKind)reader.GetInt64(1))
+            {
+                case PreferenceKind.Int:
+                    _values[key] = PreferenceValue.FromInt((int)raw);
+                    break;
+                case PreferenceKind.Float:
+                    _values[key] = PreferenceValue.FromFloat(BitConverter.Int32BitsToSingle((int)raw));
+                    break;
+            }
+        }
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+        return command;
+    }
+
+    private void Execute(string sql)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private string? Scalar(string sql)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() as string;
+    }
+}

@@ -1,0 +1,40 @@
+using Player.Wallet;
+
+/// <summary>
+/// Puts together a playable mine scene: the player's state first (the tier placement reads it), the mine
+/// of the stored tier, the walkable surface over it, and the money label.
+/// </summary>
+internal static class PlayableMine
+{
+    public static MineSceneParts Build(World world)
+    {
+        var state = new SceneObject(world, "PlayerState");
+        var wallet = state.AddComponent<Wallet>();
+        state.AddComponent<PlayerData>();
+
+        var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
+        var parts = MineSceneBuilder.BuildMine(world, tier);
+        AddNavigation(world, parts.Map);
+
+        var canvas = ScenePieces.Canvas(world).Transform;
+        var money = ScenePieces.Label(world, "Money", canvas, new Vector2(0, 0), new Vector2(120, 40), new Vector2(200, 48), "0", 36, Color.White);
+        var label = money.SceneObject.AddComponent<MoneyLabel>();
+        label.wallet = wallet;
+        label.label = money;
+        return parts;
+    }
+
+    /// <summary>
+    /// The surface covers the whole map; it bakes at its first frame, after the tier manager has placed the
+    /// tier's walls and buildings. Blocks are not carved: the crew walks into them and stops by itself.
+    /// </summary>
+    private static void AddNavigation(World world, TierMap map)
+    {
+        var holder = new SceneObject(world, "NavMesh");
+        var surface = holder.AddComponent<NavSurface>();
+        surface.Size = new Vector2(map.Width, map.Height);
+        surface.Center = new Vector3((map.Width - 1) / 2f, 0f, (map.Height - 1) / 2f);
+        surface.ObstacleLayers = MineLayers.NavigationBlockers;
+        holder.AddComponent<MapManager>();
+    }
+}

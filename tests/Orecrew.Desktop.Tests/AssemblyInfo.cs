@@ -1,0 +1,2 @@
+// One window per process: the desktop tests share it and take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,21 @@
+using Orecrew.Engine.Raylib;
+
+namespace Orecrew.Desktop.Tests;
+
+internal static class PixelAssert
+{
+    public static bool IsRed(this FramePixels f, Vector2 at) => Is(f, at, p => p.R > 120 && p.R > 2 * p.G && p.R > 2 * p.B);
+    public static bool IsGreen(this FramePixels f, Vector2 at) => Is(f, at, p => p.G > 120 && p.G > 2 * p.R && p.G > 2 * p.B);
+    public static bool IsBlue(this FramePixels f, Vector2 at) => Is(f, at, p => p.B > 120 && p.B > 2 * p.R && p.B > 2 * p.G);
+
+    public static float Brightness(this FramePixels f, Vector2 at)
+    {
+        var p = f.At((int)at.X, (int)at.Y);
+        return (p.R + p.G + p.B) / 3f;
+    }
+
+    private static bool Is(FramePixels f, Vector2 at, Func<(byte R, byte G, byte B, byte A), bool> test) =>
+        test(f.At((int)MathF.Round(at.X), (int)MathF.Round(at.Y)));
+
+    public static string Describe(this FramePixels f, Vector2 at) => $"{f.At((int)at.X, (int)at.Y)} at {at}";
+}

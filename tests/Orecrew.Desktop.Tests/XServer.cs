@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Orecrew.Desktop.Tests;
+
+/// <summary>
+/// An X display for the window: the one in DISPLAY, or a private Xvfb started on a free display
+/// number and stopped on dispose. The native environment is updated too, since GLFW reads DISPLAY
+/// with getenv and never sees .NET's own copy.
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public XServer()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+        var number = FreeDisplayNumber();
+        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        _xvfb.BeginOutputReadLine();
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(socket))
+        {
+            if (_xvfb.HasExited || waited.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                throw new InvalidOperationException($"Xvfb :{number} did not come up (exited: {_xvfb.HasExited}).");
+            }
+            Thread.Sleep(50);
+        }
+        SetDisplay($":{number}");
+    }
+
+    /// <summary>Why no X server can be had here, or null when one can.</summary>
+    public static string? Unavailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath is not null
+            ? null
+            : "No X server: DISPLAY is not set and Xvfb is not installed.";
+
+    private static string? XvfbPath =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin")
+            .Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, "Xvfb"))
+            .FirstOrDefault(File.Exists);
+
+    private static int FreeDisplayNumber()
+    {
+        for (var n = 91; n < 200; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                return n;
+            }
+        }
+        throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static void SetDisplay(string display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = setenv("DISPLAY", display, 1);
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    public void Dispose()
+    {
+        if (_xvfb is null)
+        {
+            return;
+        }
+        if (!_xvfb.HasExited)
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(5000);
+        }
+        _xvfb.Dispose();
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        _ = unsetenv("DISPLAY");
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int unsetenv(string name);
+}

@@ -1,0 +1,143 @@
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Storage;
+
+namespace Orecrew.Engine.Tests.Storage;
+
+/// <summary>Start-up never fails on a bad store: damaged files are moved aside, unusable folders fall back to memory.</summary>
+public sealed class PreferencesOpenerTests : IDisposable
+{
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+
+    private static readonly FixedClock Clock = new(new DateTimeOffset(2025, 3, 9, 14, 5, 7, TimeSpan.Zero));
+    private const string MovedName = "prefs.db.corrupt-20250309-140507";
+
+    private readonly TempFolder _folder = new();
+    private readonly DebugLog _log = new(echo: false);
+
+    private string DbPath => DataFolder.PreferencesPath(_folder.Path);
+
+    /// <summary>A real store file with enough keys to span many pages.</summary>
+    private void WriteGoodStore(int keys)
+    {
+        using var prefs = new SqlitePreferences(DbPath);
+        for (var i = 0; i < keys; i++)
+        {
+            prefs.SetInt($"0b3c5d7e-0000-4000-8000-{i:D12}", i);
+        }
+    }
+
+    public static TheoryData<string> Damage => new() { "garbage", "text", "truncated", "scribbled pages" };
+
+    private void Spoil(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(DbPath, Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 + 11)).ToArray());
+                break;
+            case "text":
+                File.WriteAllText(DbPath, "this is not a database\n");
+                break;
+            case "truncated":
+                WriteGoodStore(3000);
+                using (var file = new FileStream(DbPath, FileMode.Open))
+                {
+                    file.SetLength(file.Length / 2);
+                }
+                break;
+            case "scribbled pages":
+                WriteGoodStore(3000);
+                using (var file = new FileStream(DbPath, FileMode.Open))
+                {
+                    // Past the header and the first page, where the table's pages are.
+                    file.Position = 3 * 4096;
+                    file.Write(Enumerable.Repeat((byte)0xA5, 8 * 4096).ToArray());
+                }
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(string damage)
+    {
+        Spoil(damage);
+        var damagedBytes = File.ReadAllBytes(DbPath);
+
+        using (var prefs = PreferencesOpener.Open(_folder.Path, _log, Clock) as SqlitePreferences)
+        {
+            Assert.NotNull(prefs);
+            Assert.Equal(0, prefs.Count);
+            prefs.SetInt("Tutorial", 1);
+        }
+
+        Assert.Equal(damagedBytes, File.ReadAllBytes(_folder.File(MovedName)));
+        Assert.True(_log.Contains(_folder.File(MovedName)), string.Join('\n', _log.Recent));
+        using var again = new SqlitePreferences(DbPath);
+        Assert.Equal(1, again.GetInt("Tutorial"));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_gets_a_counter()
+    {
+        Spoil("text");
+        ((IDisposable)PreferencesOpener.Open(_folder.Path, _log, Clock)).Dispose();
+        Spoil("garbage");
+
+        ((IDisposable)PreferencesOpener.Open(_folder.Path, _log, Clock)).Dispose();
+
+        Assert.Equal("this is not a database\n", File.ReadAllText(_folder.File(MovedName)));
+        Assert.Equal(8192, new FileInfo(_folder.File(MovedName + "-1")).Length);
+    }
+
+    [Fact]
+    public void A_good_file_opens_with_its_keys_and_no_complaint()
+    {
+        WriteGoodStore(5);
+
+        using var prefs = (SqlitePreferences)PreferencesOpener.Open(_folder.Path, _log, Clock);
+
+        Assert.Equal(5, prefs.Count);
+        Assert.Equal(4, prefs.GetInt("0b3c5d7e-0000-4000-8000-000000000004"));
+        Assert.Empty(_log.Recent);
+        Assert.Equal(["prefs.db"], _folder.Names().Where(n => !n.StartsWith("prefs.db-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_falls_back_to_memory()
+    {
+        // A folder below a regular file cannot exist, whoever runs the test (root included).
+        File.WriteAllText(_folder.File("blocker"), "");
+        var folder = Path.Combine(_folder.File("blocker"), "orecrew");
+
+        var prefs = PreferencesOpener.Open(folder, _log, Clock);
+
+        Assert.IsType<MemoryPreferences>(prefs);
+        prefs.SetInt("_playerMoney", 3);
+        Assert.Equal(3, prefs.GetInt("_playerMoney"));
+        Assert.True(_log.Contains(folder));
+    }
+
+    [Fact]
+    public void A_store_path_that_is_not_a_file_falls_back_to_memory_and_is_left_alone()
+    {
+        Directory.CreateDirectory(DbPath);
+
+        var prefs = PreferencesOpener.Open(_folder.Path, _log, Clock);
+
+        Assert.IsType<MemoryPreferences>(prefs);
+        Assert.True(Directory.Exists(DbPath));
+        Assert.Equal(["prefs.db"], _folder.Names());
+        Assert.True(_log.Contains(DbPath));
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+}
