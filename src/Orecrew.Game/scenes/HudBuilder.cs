@@ -125,7 +125,7 @@ public static class HudBuilder
 
     private static Animator NoSpaceNotice(World world, Transform root)
     {
-        var (rect, animator) = HudElements.Notice(world, "NoSpace", root, Centre, new Vector2(520, 76), new Vector2(0, -150), HudAnimations.Notice());
+        var (rect, animator) = HudElements.Notice(world, "NoSpace", root, Centre, new Vector2(520, 76), new Vector2(0, 170), HudAnimations.Notice());
         HudElements.Panel(world, "Back", rect.Transform, TopLeft, new Vector2(520, 76), Vector2.Zero, HudLook.Warning).RaycastTarget = false;
         HudElements.Label(world, "Text", rect.Transform, TopLeft, new Vector2(520, 76), Vector2.Zero,
             "<b>Bag is full!</b><br><size=20>Lead the crew back to the base</size>", 28, HudLook.TextLight, HorizontalAlignment.Center);
@@ -149,10 +149,10 @@ public static class HudBuilder
 
     private static Animator EndTierNotice(World world, Transform root)
     {
-        var (rect, animator) = HudElements.Notice(world, "EndTier", root, Centre, new Vector2(580, 250), Vector2.Zero, HudAnimations.EndTierPanel());
-        HudElements.Panel(world, "Back", rect.Transform, TopLeft, new Vector2(580, 250), Vector2.Zero, HudLook.WindowPanel).RaycastTarget = false;
+        var (rect, animator) = HudElements.Notice(world, "EndTier", root, Centre, new Vector2(580, 200), Vector2.Zero, HudAnimations.EndTierPanel());
+        HudElements.Panel(world, "Back", rect.Transform, TopLeft, new Vector2(580, 200), Vector2.Zero, HudLook.WindowPanel).RaycastTarget = false;
         HudElements.Label(world, "Title", rect.Transform, TopCentre, new Vector2(540, 70), new Vector2(0, 40), "<b>Tier cleared!</b>", 52, HudLook.Amber, HorizontalAlignment.Center);
-        HudElements.Label(world, "Subtitle", rect.Transform, TopCentre, new Vector2(540, 40), new Vector2(0, 130), "The crew heads 350 m deeper...", 26, HudLook.TextLight, HorizontalAlignment.Center);
+        HudElements.Label(world, "Subtitle", rect.Transform, TopCentre, new Vector2(540, 40), new Vector2(0, 122), "The crew heads 350 m deeper...", 26, HudLook.TextLight, HorizontalAlignment.Center);
         return animator;
     }
 

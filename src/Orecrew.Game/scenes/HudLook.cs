@@ -29,7 +29,7 @@ internal static class HudLook
     public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f);
     public static readonly Color LockedTitle = new(0.55f, 0.5f, 0.44f);
     public static readonly Color RowPrice = new(0.93f, 0.88f, 0.8f);
-    public static readonly Color LockCover = new(0.08f, 0.06f, 0.05f, 0.72f);
+    public static readonly Color LockCover = new(0.12f, 0.09f, 0.07f, 0.94f);
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 

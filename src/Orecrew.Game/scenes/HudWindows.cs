@@ -51,8 +51,10 @@ internal static class HudWindows
         var title = HudElements.Label(world, "Title", row, LeftMiddle, new Vector2(170, 40), new Vector2(88, 0), "<b>" + HudLook.MaterialName(id) + "</b>", 28, HudLook.LockedTitle);
         var price = HudElements.Label(world, "Price", row, RightMiddle, new Vector2(90, 40), new Vector2(-16, 0), "", 26, HudLook.RowPrice, HorizontalAlignment.Right);
 
-        var cover = HudElements.Panel(world, "Lock", row, TopLeft, RowSize, Vector2.Zero, HudLook.LockCover, edged: false);
-        HudElements.Label(world, "Text", cover.Transform, TopLeft, RowSize, Vector2.Zero,
+        // The cover leaves the gem showing: a hint of what is still to be found.
+        var coverSize = new Vector2(RowSize.X - 84, RowSize.Y - 8);
+        var cover = HudElements.Panel(world, "Lock", row, TopLeft, coverSize, new Vector2(80, 4), HudLook.LockCover, edged: false);
+        HudElements.Label(world, "Text", cover.Transform, TopLeft, coverSize, Vector2.Zero,
             "<b>?  Locked</b><br><size=16>Mine one to discover it</size>", 24, HudLook.TextMuted, HorizontalAlignment.Center);
         return new ResourceItemUI { Background = background, Title = title, Price = price, BlockWrapper = cover.SceneObject };
     }
