@@ -99,14 +99,16 @@ public class ResourceItem : UniqID
 
     /// <summary>
     /// The last unit is gone: the burst and the sound, then the block leaves at the end of the frame
-    /// (the caller still plays the per-unit effect and stores the 0). Experience, the HUD's experience
-    /// animation and the tutorial's count of mined blocks join here once those parts exist.
+    /// (the caller still plays the per-unit effect and stores the 0). Each used-up block is one point of
+    /// experience; the tutorial's count of mined blocks joins here with the tutorial.
     /// </summary>
     private void UsedUp(ResourceManager manager)
     {
         manager.MineParticleSystem.Transform.Position = Transform.Position;
         manager.MineParticleSystem.Play();
         manager.ResourceDoneAudioPlay();
+        ComponentsManager.GameUI?.ExpAdded();
+        ComponentsManager.PlayerLevelUI?.AddLevelExp(1);
         Destroy(SceneObject);
     }
 

@@ -1,6 +1,53 @@
-/// <summary>Experience and the player level shown on the HUD.</summary>
+using System.Globalization;
+
+/// <summary>
+/// The player level and its experience bar. Experience toward the next level is kept in the store at
+/// every gain; the amount a level needs is fixed when the scene starts.
+/// </summary>
 public class PlayerLevelUI : Component
 {
-    public void AddLevelExp(float value) => _ = value;
-    public void UpdateUI() { }
+    internal Text? levelDisplayText;
+    internal Image? levelProgress;
+
+    [RuntimeState] private float _levelExp;
+    [RuntimeState] private float _currentLevelExp;
+
+    /// <summary>Experience the next level needs, as fixed at the scene's start.</summary>
+    internal float LevelExp => _levelExp;
+
+    internal float CurrentLevelExp => _currentLevelExp;
+
+    protected override void Start()
+    {
+        var level = ComponentsManager.PlayerData?.GetLevel ?? 0;
+        _levelExp = 10 * level + 20;
+        _currentLevelExp = Prefs.GetFloat(PrefKeys.CurrentLevelExp);
+        UpdateUI();
+    }
+
+    public void AddLevelExp(float value)
+    {
+        _currentLevelExp += value;
+        if (_currentLevelExp >= _levelExp)
+        {
+            ComponentsManager.PlayerData?.AddLevel();
+            // The excess is dropped, and the next level asks the same until the scene is loaded again.
+            _currentLevelExp = 0;
+        }
+        UpdateUI();
+        Prefs.SetFloat(PrefKeys.CurrentLevelExp, _currentLevelExp);
+    }
+
+    public void UpdateUI()
+    {
+        var level = ComponentsManager.PlayerData?.GetLevel ?? 0;
+        if (levelDisplayText.Exists())
+        {
+            levelDisplayText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        if (levelProgress.Exists())
+        {
+            levelProgress.FillAmount = _levelExp > 0 ? _currentLevelExp / _levelExp : 0f;
+        }
+    }
 }
