@@ -2,14 +2,14 @@ using Player.Wallet;
 
 /// <summary>
 /// Puts together a playable mine scene: the player's state first (the tier placement reads it), the mine
-/// of the stored tier, the walkable surface over it, the crew with its upgrades, and the money label.
+/// of the stored tier, the walkable surface over it, the crew with its upgrades, and the HUD.
 /// </summary>
 internal static class PlayableMine
 {
     public static MineSceneParts Build(World world)
     {
         var state = new SceneObject(world, "PlayerState");
-        var wallet = state.AddComponent<Wallet>();
+        state.AddComponent<Wallet>();
         state.AddComponent<PlayerData>();
 
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
@@ -17,11 +17,7 @@ internal static class PlayableMine
         AddNavigation(world, parts.Map);
         CrewSceneBuilder.AddCrew(world, parts);
 
-        var canvas = ScenePieces.Canvas(world).Transform;
-        var money = ScenePieces.Label(world, "Money", canvas, new Vector2(0, 0), new Vector2(120, 40), new Vector2(200, 48), "0", 36, Color.White);
-        var label = money.SceneObject.AddComponent<MoneyLabel>();
-        label.wallet = wallet;
-        label.label = money;
+        HudBuilder.Build(world);
         return parts;
     }
 

@@ -23,12 +23,13 @@ public sealed class WalletTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.PlayerMoney, 1234);
+        prefs.SetInt(PrefKeys.Tutorial, 1); // a store without it is wiped when the scene loads
         using var host = TestGame.Start(GameSetup.MineSceneIndex, prefs);
         host.Step();
 
         Assert.Equal(1234, ComponentsManager.PlayerWallet!.GetMoney());
-        var label = host.World.FindObjectOfType<MoneyLabel>()!;
-        Assert.Equal("1234", label.label!.Content);
+        var hud = host.World.FindObjectOfType<GameUI>()!;
+        Assert.Equal("1234", hud.moneyDisplayText!.Content);
     }
 
     [Fact]
@@ -53,21 +54,21 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void Money_label_stops_following_once_disabled()
+    public void Money_counter_stops_following_once_disabled()
     {
         using var host = TestGame.Start(GameSetup.MineSceneIndex);
         host.Step();
-        var label = host.World.FindObjectOfType<MoneyLabel>()!;
+        var hud = host.World.FindObjectOfType<GameUI>()!;
 
         ComponentsManager.PlayerWallet!.AddMoney(7);
-        Assert.Equal("7", label.label!.Content);
+        Assert.Equal("7", hud.moneyDisplayText!.Content);
 
-        label.Enabled = false;
+        hud.Enabled = false;
         ComponentsManager.PlayerWallet!.AddMoney(5);
-        Assert.Equal("7", label.label.Content);
+        Assert.Equal("7", hud.moneyDisplayText.Content);
 
-        label.Enabled = true;
+        hud.Enabled = true;
         ComponentsManager.PlayerWallet!.AddMoney(1);
-        Assert.Equal("13", label.label.Content);
+        Assert.Equal("13", hud.moneyDisplayText.Content);
     }
 }
