@@ -49,10 +49,13 @@ public abstract class Collider : Component
     internal abstract Shape WorldShape { get; }
 
     /// <summary>Whether this collider and <paramref name="other"/> belong to one body (same object or one above the other).</summary>
-    internal bool SameBody(Collider other)
+    internal bool SameBody(Collider other) => SameBody(other.SceneObject);
+
+    /// <summary>Whether this collider belongs to <paramref name="body"/>'s body (on it, above it or below it).</summary>
+    internal bool SameBody(SceneObject body)
     {
         var a = Transform;
-        var b = other.Transform;
+        var b = body.Transform;
         return a == b || a.IsChildOf(b) || b.IsChildOf(a);
     }
 

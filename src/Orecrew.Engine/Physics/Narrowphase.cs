@@ -78,7 +78,8 @@ internal static class Narrowphase
                 var ra = Shape.Component(ha, i1) * absRot[i2 * 3 + j] + Shape.Component(ha, i2) * absRot[i1 * 3 + j];
                 var rb = Shape.Component(hb, j1) * absRot[i * 3 + j2] + Shape.Component(hb, j2) * absRot[i * 3 + j1];
                 var tl = Shape.Component(t, i2) * rot[i1 * 3 + j] - Shape.Component(t, i1) * rot[i2 * 3 + j];
-                if (MathF.Abs(tl) >= ra + rb - ContactEpsilon)
+                // No contact margin here: for parallel edges this axis has no length and both sides are zero.
+                if (MathF.Abs(tl) > ra + rb)
                 {
                     return false;
                 }
