@@ -360,7 +360,7 @@ internal static class Narrowphase
                 }
             }
         }
-        if (best > maxDistance)
+        if (float.IsPositiveInfinity(best) || best > maxDistance)
         {
             return false;
         }
