@@ -48,7 +48,6 @@ public sealed class CharacterController : Component
         var offset = Transform.TransformPoint(Center) - start;
         var pos = start;
         var wasGrounded = IsGrounded;
-        var grounded = false;
         var length = motion.Length();
         var pieceLength = MathF.Max(MathF.Max(Radius * 0.5f, 0.01f), length / MaxSubsteps);
         var remaining = motion;
@@ -60,30 +59,24 @@ public sealed class CharacterController : Component
             {
                 delta *= pieceLength / len;
             }
-            var before = pos;
             pos += delta;
             remaining -= delta;
-            var hitWall = Resolve(ref pos, offset, ref remaining, ref grounded);
-            if (hitWall && wasGrounded && TryStepUp(before, delta, offset, out var stepped))
-            {
-                pos = stepped;
-            }
+            Resolve(ref pos, offset, ref remaining, wasGrounded);
         }
-        if (!grounded)
-        {
-            grounded = TouchesGroundBelow(pos, offset);
-        }
-        IsGrounded = grounded;
+        IsGrounded = TouchesGroundBelow(pos, offset);
         if (pos != start)
         {
             Transform.Position = pos;
         }
     }
 
-    /// <summary>Pushes the capsule out of solids; true when one of them was a wall rather than ground.</summary>
-    private bool Resolve(ref Vector3 pos, Vector3 offset, ref Vector3 remaining, ref bool grounded)
+    /// <summary>
+    /// Pushes the capsule out of solids and drops the rest of the motion that points into them. An edge no
+    /// higher than <see cref="StepOffset"/> above the feet lifts a grounded capsule straight up instead, so it
+    /// rides its round end over the edge onto the step.
+    /// </summary>
+    private void Resolve(ref Vector3 pos, Vector3 offset, ref Vector3 remaining, bool mayStep)
     {
-        var hitWall = false;
         for (var iteration = 0; iteration < ResolveIterations; iteration++)
         {
             var moved = false;
@@ -91,20 +84,17 @@ public sealed class CharacterController : Component
             foreach (var c in _nearby)
             {
                 var (a, b) = Segment(pos, offset);
-                if (!Narrowphase.CapsulePush(a, b, Radius, c.WorldShape, out var n, out var depth))
+                if (!Narrowphase.CapsulePush(a, b, Radius, c.WorldShape, out var n, out var depth, out var surface))
                 {
                     continue;
                 }
-                pos += n * depth;
                 moved = true;
-                if (n.Y >= GroundNormalY)
+                if (mayStep && n.Y < GroundNormalY && StepLift(a, surface) is var lift and > 0f)
                 {
-                    grounded = true;
+                    pos.Y += lift;
+                    continue;
                 }
-                else
-                {
-                    hitWall = true;
-                }
+                pos += n * depth;
                 var into = Vector3.Dot(remaining, n);
                 if (into < 0f)
                 {
@@ -116,57 +106,24 @@ public sealed class CharacterController : Component
                 break;
             }
         }
-        return hitWall;
     }
 
-    /// <summary>Tries the same piece of motion lifted by <see cref="StepOffset"/>, then settles back down onto the step.</summary>
-    private bool TryStepUp(Vector3 before, Vector3 delta, Vector3 offset, out Vector3 result)
+    /// <summary>How far up the capsule must go for its round end (centre <paramref name="bottom"/>) to clear a step edge at <paramref name="edge"/>; 0 when the edge is no step.</summary>
+    private float StepLift(Vector3 bottom, Vector3 edge)
     {
-        result = before;
-        var horizontal = new Vector3(delta.X, 0f, delta.Z);
-        if (StepOffset <= 0f || horizontal.LengthSquared() < 1e-12f)
+        var feet = bottom.Y - Radius;
+        if (edge.Y <= feet + 1e-4f || edge.Y > feet + StepOffset || edge.Y >= bottom.Y)
         {
-            return false;
+            return 0f;
         }
-        var raised = before + Vector3.UnitY * StepOffset + horizontal;
-        if (Penetrates(raised, offset))
+        var dx = edge.X - bottom.X;
+        var dz = edge.Z - bottom.Z;
+        var h2 = dx * dx + dz * dz;
+        if (h2 >= Radius * Radius)
         {
-            return false;
+            return 0f;
         }
-        // Settle onto the step's top: come down by the lift, stopping at the first solid below.
-        var down = raised;
-        var steps = (int)MathF.Ceiling(StepOffset / MathF.Max(Radius * 0.25f, 0.01f));
-        var stepDown = StepOffset / steps;
-        for (var i = 0; i < steps; i++)
-        {
-            var next = down - Vector3.UnitY * stepDown;
-            if (Penetrates(next, offset))
-            {
-                break;
-            }
-            down = next;
-        }
-        // A step is only climbed onto something: a lift that lands back on the old level was a wall.
-        if (down.Y <= before.Y + 1e-4f)
-        {
-            return false;
-        }
-        result = down;
-        return true;
-    }
-
-    private bool Penetrates(Vector3 pos, Vector3 offset)
-    {
-        Gather(pos, offset, 0f);
-        var (a, b) = Segment(pos, offset);
-        foreach (var c in _nearby)
-        {
-            if (Narrowphase.CapsulePush(a, b, Radius, c.WorldShape, out _, out var depth) && depth > Narrowphase.ContactEpsilon)
-            {
-                return true;
-            }
-        }
-        return false;
+        return MathF.Max(0f, edge.Y + MathF.Sqrt(Radius * Radius - h2) - bottom.Y);
     }
 
     private bool TouchesGroundBelow(Vector3 pos, Vector3 offset)
@@ -176,7 +133,7 @@ public sealed class CharacterController : Component
         var (a, b) = Segment(probe, offset);
         foreach (var c in _nearby)
         {
-            if (Narrowphase.CapsulePush(a, b, Radius, c.WorldShape, out var n, out _) && n.Y >= GroundNormalY)
+            if (Narrowphase.CapsulePush(a, b, Radius, c.WorldShape, out var n, out _, out _) && n.Y >= GroundNormalY)
             {
                 return true;
             }

@@ -90,12 +90,14 @@ internal static class Narrowphase
 
     /// <summary>
     /// How far and which way a capsule (segment a-b, radius r) must move to leave <paramref name="other"/>.
-    /// False when they do not overlap.
+    /// False when they do not overlap. <paramref name="surface"/> is the point of the other shape nearest the
+    /// capsule's segment (the segment's own point when the segment is inside it).
     /// </summary>
-    public static bool CapsulePush(Vector3 a, Vector3 b, float r, in Shape other, out Vector3 normal, out float depth)
+    public static bool CapsulePush(Vector3 a, Vector3 b, float r, in Shape other, out Vector3 normal, out float depth, out Vector3 surface)
     {
         normal = Vector3.UnitY;
         depth = 0f;
+        surface = a;
         if (!other.IsBox)
         {
             ClosestSegmentSegment(a, b, other.A, other.B, out var p, out var q);
@@ -107,6 +109,7 @@ internal static class Narrowphase
                 return false;
             }
             normal = dist > 1e-6f ? gap / dist : Vector3.UnitY;
+            surface = q + normal * other.Radius;
             return true;
         }
         var d2 = SegmentBoxDistanceSquared(other, a, b, out var onSegment, out var onBox);
@@ -119,9 +122,11 @@ internal static class Narrowphase
                 return false;
             }
             normal = (onSegment - onBox) / dist;
+            surface = onBox;
             return true;
         }
         // The segment itself is inside the box: leave through the face that needs the shortest move.
+        surface = onSegment;
         var la = other.ToBoxLocal(a);
         var lb = other.ToBoxLocal(b);
         depth = float.PositiveInfinity;
