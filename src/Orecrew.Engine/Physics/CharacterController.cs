@@ -20,6 +20,7 @@ public sealed class CharacterController : Component
     private const int ResolveIterations = 4;
 
     [RuntimeState] private readonly List<Collider> _nearby = [];
+    [RuntimeState] private bool _isGrounded;
 
     /// <summary>Centre of the capsule in the object's local space.</summary>
     public Vector3 Center { get; set; } = new(0, 1, 0);
@@ -34,7 +35,7 @@ public sealed class CharacterController : Component
     public float StepOffset { get; set; } = 0.3f;
 
     /// <summary>Whether the last <see cref="Move"/> ended standing on a solid collider.</summary>
-    public bool IsGrounded { get; private set; }
+    public bool IsGrounded => _isGrounded;
 
     /// <summary>
     /// Moves by <paramref name="motion"/> (world units) at once, sliding along the solid colliders it meets:
@@ -47,7 +48,7 @@ public sealed class CharacterController : Component
         var start = Transform.Position;
         var offset = Transform.TransformPoint(Center) - start;
         var pos = start;
-        var wasGrounded = IsGrounded;
+        var wasGrounded = _isGrounded;
         var length = motion.Length();
         var pieceLength = MathF.Max(MathF.Max(Radius * 0.5f, 0.01f), length / MaxSubsteps);
         var remaining = motion;
@@ -63,7 +64,7 @@ public sealed class CharacterController : Component
             remaining -= delta;
             Resolve(ref pos, offset, ref remaining, wasGrounded);
         }
-        IsGrounded = TouchesGroundBelow(pos, offset);
+        _isGrounded = TouchesGroundBelow(pos, offset);
         if (pos != start)
         {
             Transform.Position = pos;

@@ -237,4 +237,22 @@ public sealed class TriggerContactTests
         public Collider? Target;
         protected override void OnTriggerEnter(Collider other) => Target!.Enabled = false;
     }
+
+    [Fact]
+    public void A_copy_of_a_touching_object_starts_with_no_contacts_and_finds_its_own()
+    {
+        var (host, f) = ZoneAndBody();
+        using var _ = host;
+        f.Body.Transform.Position = Vector3.Zero;
+        host.Step();
+        var copy = host.World.Instantiate(f.Body.SceneObject, new Vector3(-1.2f, 0, 0), Quaternion.Identity);
+        copy.Name = "Copy";
+        copy.GetComponent<ContactRecorder>()!.Heard.Clear(); // the recorder's list is copied with its entries
+        host.Step();
+        Assert.Equal(["enter Body", "enter Copy"], f.ZoneLog.Heard);
+        Assert.Equal(["enter Zone"], copy.GetComponent<ContactRecorder>()!.Heard);
+        copy.Transform.Position = new Vector3(-5, 0, 0);
+        host.Step();
+        Assert.Equal(["enter Body", "enter Copy", "exit Copy"], f.ZoneLog.Heard);
+    }
 }
