@@ -44,7 +44,7 @@ public sealed class QueryTests
     [InlineData(100f, 1 << 3, "Ball")]                               // the mask skips every layer-0 collider
     [InlineData(100f, 1 << 4, null)]
     [InlineData(-1f, LayerMask.Everything, null)]
-    public void Raycast_respects_length_and_layer_mask(float maxDistance, int mask, string? expected)
+    public void Raycast_obeys_length_and_layer_mask(float maxDistance, int mask, string? expected)
     {
         using var host = Row(out _);
         var found = host.World.Physics.Raycast(AlongRow, out var hit, maxDistance, mask);
