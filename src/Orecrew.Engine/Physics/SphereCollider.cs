@@ -3,8 +3,21 @@ namespace Orecrew.Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/> (local space; radius scaled by the largest axis).</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>Radius in the object's local units.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
@@ -18,4 +31,13 @@ public sealed class SphereCollider : Collider
     }
 
     public override Bounds WorldBounds => new(WorldCenter, new Vector3(WorldRadius));
+
+    internal override Shape WorldShape
+    {
+        get
+        {
+            var c = WorldCenter;
+            return Shape.Capsule(c, c, WorldRadius);
+        }
+    }
 }
