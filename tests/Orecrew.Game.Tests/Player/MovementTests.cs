@@ -89,7 +89,7 @@ public class MovementTests
         Assert.Equal(height - 1f, parts.Miner.Transform.Position.Y, 2);
     }
 
-    [Fact(Skip = "needs physics")]
+    [Fact]
     public void Standing_on_the_floor_the_downward_speed_builds_up_without_bound()
     {
         var (host, parts) = TestScene.Mine();

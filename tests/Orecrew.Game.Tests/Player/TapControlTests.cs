@@ -162,7 +162,7 @@ public class TapControlTests
         Assert.Equal(before, parts.TapMarker.Transform.Position);
     }
 
-    [Fact(Skip = "needs physics")]
+    [Fact]
     public void A_press_on_the_workshop_sends_the_marker_to_its_approach_point_and_sliding_off_hides_its_hover()
     {
         var (host, parts) = TestScene.Mine();
@@ -180,7 +180,7 @@ public class TapControlTests
         AssertAt(Ground(parts), parts.TapMarker.Transform.Position);
     }
 
-    [Fact(Skip = "needs physics")]
+    [Fact]
     public void A_press_on_a_block_goes_to_the_floor_point_under_it_and_shows_the_hover_indicator()
     {
         var (host, parts) = TestScene.Mine();

@@ -6,14 +6,13 @@ namespace Orecrew.Game.Tests.Workers;
 /// <summary>The crew's work end to end through presses, contacts and the mining animation.</summary>
 public class RoadOfOneUnitTests
 {
-    private const string NeedsTriggers = "needs physics triggers";
 
     private static ResourceItem NearestStone(CrewScene scene) => scene.World.FindObjectsOfType<ResourceItem>()
         .Where(b => b.MaterialTypeID == 0)
         .OrderBy(b => Vector3.Distance(b.Transform.Position, scene.Worker.Transform.Position))
         .First();
 
-    [Fact(Skip = NeedsTriggers)]
+    [Fact]
     public void A_pressed_block_is_mined_into_the_bag_and_sold_at_the_base_one_unit_at_once_then_one_every_step()
     {
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 3));
@@ -51,7 +50,7 @@ public class RoadOfOneUnitTests
         }
     }
 
-    [Fact(Skip = NeedsTriggers)]
+    [Fact]
     public void A_worker_touching_a_block_with_a_full_bag_stands_idle_beside_it()
     {
         using var scene = CrewScene.Start();
@@ -68,7 +67,7 @@ public class RoadOfOneUnitTests
         Assert.Empty(scene.Bag.Units);
     }
 
-    [Fact(Skip = NeedsTriggers)]
+    [Fact]
     public void The_marker_swinging_behind_the_worker_makes_it_let_the_block_go()
     {
         using var scene = CrewScene.Start();
@@ -89,7 +88,7 @@ public class RoadOfOneUnitTests
         Assert.Same(scene.Marker, scene.Worker.Target);
     }
 
-    [Fact(Skip = NeedsTriggers)]
+    [Fact]
     public void A_selling_step_zeroes_the_drone_value_and_a_worker_past_its_time_leaves_with_its_last_unit()
     {
         using var scene = CrewScene.Start();
