@@ -27,8 +27,10 @@ public sealed class StartupTests
         }
     }
 
-    [Fact]
-    public async Task The_game_without_a_display_exits_with_code_2_and_one_line_saying_why()
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":987", "cannot reach the X display ':987'")] // set, but no server answers there
+    public async Task The_game_without_a_display_exits_with_code_2_and_one_line_saying_why(string? display, string expected)
     {
         var exe = typeof(Orecrew.Program).Assembly.Location;
         var dataHome = Directory.CreateTempSubdirectory("orecrew-data-").FullName;
@@ -40,6 +42,10 @@ public sealed class StartupTests
         };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
         start.Environment["XDG_DATA_HOME"] = dataHome;
         try
         {
@@ -51,7 +57,7 @@ public sealed class StartupTests
             Assert.Equal(2, game.ExitCode);
             var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
-            Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", lines[0]);
+            Assert.Contains(expected, lines[0]);
             Assert.True(File.Exists(Path.Combine(dataHome, "orecrew", "orecrew.log")), "the log file goes into the data folder");
         }
         finally
