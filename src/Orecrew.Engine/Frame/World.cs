@@ -5,8 +5,8 @@ namespace Orecrew.Engine.Frame;
 /// <summary>
 /// One running game: its scenes and objects, clocks, chance, input, store and engine systems. A host
 /// ticks it once per frame; <see cref="Tick"/> is the whole frame in its fixed order:
-/// 1 input and frame time; 2 physics steps (FixedUpdate hooks, then physics, then trigger contacts);
-/// 3 Start of components that have not started; 4 UI input, then Update hooks; 5 due routines and delayed calls;
+/// 1 input and frame time; 2 Start of components that have not started, then physics steps (FixedUpdate
+/// hooks, then physics, then trigger contacts); 3 Start of components made during those steps; 4 UI input, then Update hooks; 5 due routines and delayed calls;
 /// 6 animators, navigation agents and effects advance; 7 destructions, then a requested scene load.
 /// Rendering (8) and the store's commit (9) follow in the host.
 /// </summary>
@@ -70,6 +70,9 @@ public sealed class World
         Time.RealtimeSinceStartup = realTime;
 
         // 2. Physics steps: one accumulator, a cap on steps per frame, the rest of a stall dropped.
+        // Components that have not started yet start first, so none meets a trigger contact or a
+        // physics step before its Start (a worker loaded touching a block still takes it).
+        RunStarts();
         _accumulator += deltaTime;
         var fixedDt = Time.FixedDeltaTime;
         var steps = 0;
@@ -90,7 +93,7 @@ public sealed class World
         }
         Time.DeltaTime = deltaTime;
 
-        // 3. Start hooks.
+        // 3. Start hooks of components made during the physics steps.
         RunStarts();
 
         // 4. The UI takes the pointer, then the Update hooks.
