@@ -11,6 +11,8 @@ internal static class PlayableMine
         var state = new SceneObject(world, "PlayerState");
         state.AddComponent<Wallet>();
         state.AddComponent<PlayerData>();
+        // The workshop's warehouse: drops from the bags land here (its window comes with the workshop).
+        new SceneObject(world, "Workshop").AddComponent<CraftingManager>();
 
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
         var parts = MineSceneBuilder.BuildMine(world, tier);
