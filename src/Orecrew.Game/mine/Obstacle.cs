@@ -42,8 +42,9 @@ public class Obstacle : UniqID
         _mineProgressUI.UseProgressValue(health, _generalHealth);
         if (health <= 0)
         {
-            // Turning the crew away from the opened obstacle joins here once the crew control exists.
             CheckState();
+            // Nothing is left to hit: the whole crew turns away, also those mining elsewhere.
+            ComponentsManager.CharacterInteractive?.StopMine(false);
         }
         else
         {

@@ -2,7 +2,7 @@ using Velkaro.Core.Worker;
 
 /// <summary>
 /// Adds the crew to a mine built by <see cref="MineSceneBuilder"/>: one worker at the tier's worker start,
-/// and the upgrade manager with its window on the mine's canvas.
+/// the crew control on the tap marker, and the upgrade manager with its window on the mine's canvas.
 /// </summary>
 public static class CrewSceneBuilder
 {
@@ -10,6 +10,9 @@ public static class CrewSceneBuilder
     {
         var (x, y) = mine.Map.Single(TierMap.WorkerStart);
         var worker = WorkerBuilder.Worker(world, mine.Map.CellCentre(x, y), mine.Looks);
+        // On the marker: an opened obstacle turns the crew back to following it. Workers that were touching
+        // the obstacle go back to the marker anyway when its collider switches off, so the crew stays together.
+        mine.TapMarker.SceneObject.AddComponent<CharacterInteractive>();
         var canvas = mine.Joystick.Transform.Parent!;
         var upgrades = UpgradeWindowBuilder.Build(world, canvas);
         return new CrewSceneParts(worker, upgrades);

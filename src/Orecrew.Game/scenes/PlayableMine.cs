@@ -27,7 +27,7 @@ internal static class PlayableMine
     /// The surface covers the whole map; it bakes at its first frame, after the tier manager has placed the
     /// tier's walls and buildings. Blocks are not carved: the crew walks into them and stops by itself.
     /// </summary>
-    private static void AddNavigation(World world, TierMap map)
+    internal static void AddNavigation(World world, TierMap map)
     {
         var holder = new SceneObject(world, "NavMesh");
         var surface = holder.AddComponent<NavSurface>();

@@ -63,16 +63,22 @@ public static class TierBuilder
         return item;
     }
 
-    /// <summary>A boarded-up barrier on the Obstacle layer with its health bar (hidden until the first hit) and dust.</summary>
+    /// <summary>
+    /// A boarded-up barrier on the Obstacle layer with its health bar (hidden until the first hit) and dust.
+    /// Its animator shakes the boards on "hit" and sinks them on "open", then re-bakes the walkable area.
+    /// </summary>
     public static Obstacle BuildObstacle(World world, string guid, int health, Vector3 cell, MaterialLooks looks)
     {
         var barrier = new SceneObject(world, "Obstacle") { Layer = MineLayers.Obstacle };
         barrier.Transform.Position = cell + new Vector3(0f, 0.6f, 0f);
         ScenePart.Box(barrier, Vector3.Zero, new Vector3(1f, 1.2f, 1f));
         var animator = barrier.AddComponent<Animator>();
-        ScenePart.Visual(world, barrier.Transform, "Planks", SceneMeshes.Cube, looks.Wood, Vector3.Zero, new Vector3(0.96f, 1.2f, 0.5f));
-        ScenePart.Visual(world, barrier.Transform, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
-        ScenePart.Visual(world, barrier.Transform, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, -0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
+        animator.Controller = ObstacleAnimation.Controller;
+        barrier.AddComponent<NavMeshRebuildRelay>();
+        var boards = new SceneObject(world, ObstacleAnimation.BoardsPath, barrier.Transform).Transform;
+        ScenePart.Visual(world, boards, "Planks", SceneMeshes.Cube, looks.Wood, Vector3.Zero, new Vector3(0.96f, 1.2f, 0.5f));
+        ScenePart.Visual(world, boards, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
+        ScenePart.Visual(world, boards, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, -0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
 
         var bar = world.Instantiate(world.Resources.Load(ResourceItem.BarTemplatePath)!, barrier.Transform.Position, Quaternion.Identity, barrier.Transform);
         bar.Transform.LocalScale = new Vector3(0.01f);

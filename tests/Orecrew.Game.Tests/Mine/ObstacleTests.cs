@@ -62,7 +62,8 @@ public class ObstacleTests
 
         Assert.False(obstacle.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(obstacle._mineProgressUI.SceneObject.ActiveSelf);
-        Assert.True(obstacle.GetComponent<Animator>()!.IsTriggerSet(Obstacle.OpenTrigger));
+        // The first frame's animation already took the "open" fired at start.
+        Assert.Equal(ObstacleAnimation.OpenState, obstacle.GetComponent<Animator>()!.CurrentState);
 
         obstacle.TakeDamage(1);
         Assert.Equal(-1, prefs.GetInt(BlockScene.Guid));
