@@ -140,4 +140,29 @@ public class MovementTests
         host.Step();
         Assert.Equal(3f, parts.Miner.MoveVector.X, 4);
     }
+
+    [Theory]
+    [InlineData(false, CursorMode.Auto)]
+    [InlineData(true, CursorMode.Auto)]
+    [InlineData(true, CursorMode.ForceSoftware)]
+    public void At_start_the_camera_installs_its_cursor_and_shows_it_only_when_enabled(bool enabled, CursorMode mode)
+    {
+        using var host = Orecrew.Game.Tests.Core.TestGame.Start(Orecrew.Game.Tests.Core.TestGame.EmptySceneIndex);
+        var screen = host.World.Screen;
+        screen.CursorVisible = false;
+        var image = new Orecrew.Engine.UI.Sprite("Pick", 2, 2, new byte[16]);
+        var camera = Orecrew.Game.Tests.Core.TestGame.Add<CameraScript>(host.World, "Camera");
+        camera.player = new SceneObject(host.World, "Miner").Transform;
+        camera.enableCursor = enabled;
+        camera.cursorTexture = image;
+        camera.cursorMode = mode;
+        camera.hotSpot = new Vector2(1f, 0f);
+
+        host.Step();
+
+        Assert.Equal(enabled, screen.CursorVisible);
+        Assert.Same(enabled ? image : null, screen.CursorTexture);
+        Assert.Equal(enabled ? new Vector2(1f, 0f) : Vector2.Zero, screen.CursorHotSpot);
+        Assert.Equal(mode == CursorMode.ForceSoftware, screen.CursorSoftware);
+    }
 }
