@@ -53,6 +53,25 @@ public class MovementTests
         Assert.True(Vector3.Dot(parts.Miner.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void Each_physics_step_turns_the_miner_by_at_most_its_speed_in_radians(float radiansPerStep)
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        var miner = parts.Miner;
+        miner.speedMultiplier = radiansPerStep / miner.SpeedMove;
+        var facing = miner.Transform.Forward;
+        var target = new SceneObject(host.World, "Target");
+        target.Transform.Position = miner.Transform.Position + Vector3.Cross(Vector3.UnitY, facing) * 5f;
+        miner._targetTransform = target.Transform;
+
+        host.Step();
+
+        Assert.Equal(radiansPerStep * MathUtil.Rad2Deg, MathUtil.Angle(facing, miner.Transform.Forward), 1);
+    }
+
     [Fact]
     public void Within_one_degree_of_straight_ahead_the_miner_walks_without_turning()
     {
