@@ -29,6 +29,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly HashSet<int> _lastTouchIds = [];
     private RenderTexture2D _target;
     private bool _disposed;
+    private bool _cursorHidden;
 
     /// <exception cref="InvalidOperationException">there is no display, or the window or its shader cannot be made</exception>
     public RaylibBackend(DebugLog log, int width = 1280, int height = 720, string title = "Orecrew")
@@ -113,7 +114,34 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         RaylibApi.BeginDrawing();
         DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
+        DrawCursor(world.Screen);
         RaylibApi.EndDrawing();
+    }
+
+    /// <summary>
+    /// raylib shows only system pointers, so a custom one (in either mode) is the system pointer hidden and
+    /// the image drawn over the frame with its hot spot on the mouse. Read-backs leave it out.
+    /// </summary>
+    private void DrawCursor(ScreenInfo screen)
+    {
+        var custom = screen.CursorTexture;
+        var hide = !screen.CursorVisible || custom is not null;
+        if (hide != _cursorHidden)
+        {
+            if (hide)
+            {
+                RaylibApi.HideCursor();
+            }
+            else
+            {
+                RaylibApi.ShowCursor();
+            }
+            _cursorHidden = hide;
+        }
+        if (screen.CursorVisible && custom is not null)
+        {
+            _ui.DrawSprite(custom, RaylibApi.GetMousePosition() - screen.CursorHotSpot);
+        }
     }
 
     /// <summary>Draws <paramref name="world"/> off screen at its screen size and returns the pixels.</summary>

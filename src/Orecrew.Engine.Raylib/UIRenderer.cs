@@ -73,6 +73,10 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws <paramref name="sprite"/> at its own size with its top left at <paramref name="at"/>.</summary>
+    public void DrawSprite(Sprite sprite, Vector2 at) =>
+        RaylibApi.DrawTextureV(TextureFor(sprite), at, RaylibColors.ToRaylib(Rendering.Color.White));
+
     private void DrawImage(UIDrawItem item)
     {
         var fill = Math.Clamp(item.FillAmount, 0f, 1f);

@@ -6,5 +6,5 @@ public class MapManager : Component
     protected override void Awake() => _navmesh = GetComponent<NavSurface>();
 
     /// <summary>Bakes the navigation surface again from the current floor and solid colliders (bound by scene data).</summary>
-    public void GenerateNewNavMesh() => _navmesh?.Build();
+    public void GenerateNewNavMesh() => _navmesh!.Build();
 }

@@ -107,8 +107,8 @@ public class ResourceItem : UniqID
         manager.MineParticleSystem.Transform.Position = Transform.Position;
         manager.MineParticleSystem.Play();
         manager.ResourceDoneAudioPlay();
-        ComponentsManager.GameUI?.ExpAdded();
-        ComponentsManager.PlayerLevelUI?.AddLevelExp(1);
+        ComponentsManager.GameUI!.ExpAdded();
+        ComponentsManager.PlayerLevelUI!.AddLevelExp(1);
         Destroy(SceneObject);
     }
 

@@ -20,8 +20,15 @@ public class CameraScript : Component
     public CursorMode cursorMode;
     public Vector2 hotSpot;
 
-    // The desktop backend draws its own cursor from these settings; the engine has no cursor call to make here.
-    protected override void Start() => _cameraAnimator = GetComponent<Animator>();
+    protected override void Start()
+    {
+        if (enableCursor)
+        {
+            World.Screen.SetCursor(cursorTexture, hotSpot, cursorMode == CursorMode.ForceSoftware);
+            World.Screen.CursorVisible = true;
+        }
+        _cameraAnimator = GetComponent<Animator>();
+    }
 
     protected override void FixedUpdate()
     {

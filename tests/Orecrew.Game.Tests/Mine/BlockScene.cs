@@ -6,7 +6,7 @@ using Velkaro.Resource;
 
 namespace Orecrew.Game.Tests.Mine;
 
-/// <summary>A block manager and one block or obstacle, built with the real builders.</summary>
+/// <summary>A block manager, the HUD's experience parts and one block or obstacle, built with the real builders.</summary>
 internal sealed class BlockScene : IDisposable
 {
     public const string Guid = "0b6e5b1e-8f1c-5d2a-9a3b-3c4d5e6f7a8b";
@@ -36,6 +36,10 @@ internal sealed class BlockScene : IDisposable
             manager.MineParticleSystem = new SceneObject(w, "Done", holder.Transform).AddComponent<Orecrew.Engine.Effects.ParticleSystem>();
             manager.MineParticleText = new SceneObject(w, "Unit", holder.Transform).AddComponent<Orecrew.Engine.Effects.ParticleSystem>();
             scene.Manager = manager;
+            // A used-up block reports to the HUD's experience notice and bar.
+            var hud = new SceneObject(w, "Hud");
+            hud.AddComponent<GameUI>();
+            hud.AddComponent<PlayerLevelUI>();
             add(w, looks, scene);
         }, prefs ?? new MemoryPreferences());
         return scene;

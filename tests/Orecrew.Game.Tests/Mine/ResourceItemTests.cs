@@ -102,7 +102,7 @@ public class ResourceItemTests
     }
 
     [Fact]
-    public void The_strike_that_uses_a_block_up_stores_zero_plays_both_effects_there_and_removes_it_at_the_end_of_the_frame()
+    public void The_strike_that_uses_a_block_up_stores_zero_gives_one_experience_plays_both_effects_there_and_removes_it_at_the_end_of_the_frame()
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(BlockScene.Guid, 1);
@@ -113,6 +113,7 @@ public class ResourceItemTests
 
         Assert.Equal(0, prefs.GetInt(BlockScene.Guid));
         Assert.True(prefs.HasKey(BlockScene.Guid));
+        Assert.Equal(1f, prefs.GetFloat(PrefKeys.CurrentLevelExp));
         Assert.Equal(scene.Manager.MineParticleSystem.BurstCount, scene.Manager.MineParticleSystem.AliveCount);
         Assert.Equal(scene.Manager.MineParticleText.BurstCount, scene.Manager.MineParticleText.AliveCount);
         Assert.Equal(block.Transform.Position, scene.Manager.MineParticleText.Transform.Position);

@@ -53,6 +53,25 @@ public class MovementTests
         Assert.True(Vector3.Dot(parts.Miner.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void Each_physics_step_turns_the_miner_by_at_most_its_speed_in_radians(float radiansPerStep)
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        var miner = parts.Miner;
+        miner.speedMultiplier = radiansPerStep / miner.SpeedMove;
+        var facing = miner.Transform.Forward;
+        var target = new SceneObject(host.World, "Target");
+        target.Transform.Position = miner.Transform.Position + Vector3.Cross(Vector3.UnitY, facing) * 5f;
+        miner._targetTransform = target.Transform;
+
+        host.Step();
+
+        Assert.Equal(radiansPerStep * MathUtil.Rad2Deg, MathUtil.Angle(facing, miner.Transform.Forward), 1);
+    }
+
     [Fact]
     public void Within_one_degree_of_straight_ahead_the_miner_walks_without_turning()
     {
@@ -139,5 +158,30 @@ public class MovementTests
         parts.Miner.SetSpeed(3f);
         host.Step();
         Assert.Equal(3f, parts.Miner.MoveVector.X, 4);
+    }
+
+    [Theory]
+    [InlineData(false, CursorMode.Auto)]
+    [InlineData(true, CursorMode.Auto)]
+    [InlineData(true, CursorMode.ForceSoftware)]
+    public void At_start_the_camera_installs_its_cursor_and_shows_it_only_when_enabled(bool enabled, CursorMode mode)
+    {
+        using var host = Orecrew.Game.Tests.Core.TestGame.Start(Orecrew.Game.Tests.Core.TestGame.EmptySceneIndex);
+        var screen = host.World.Screen;
+        screen.CursorVisible = false;
+        var image = new Orecrew.Engine.UI.Sprite("Pick", 2, 2, new byte[16]);
+        var camera = Orecrew.Game.Tests.Core.TestGame.Add<CameraScript>(host.World, "Camera");
+        camera.player = new SceneObject(host.World, "Miner").Transform;
+        camera.enableCursor = enabled;
+        camera.cursorTexture = image;
+        camera.cursorMode = mode;
+        camera.hotSpot = new Vector2(1f, 0f);
+
+        host.Step();
+
+        Assert.Equal(enabled, screen.CursorVisible);
+        Assert.Same(enabled ? image : null, screen.CursorTexture);
+        Assert.Equal(enabled ? new Vector2(1f, 0f) : Vector2.Zero, screen.CursorHotSpot);
+        Assert.Equal(mode == CursorMode.ForceSoftware, screen.CursorSoftware);
     }
 }

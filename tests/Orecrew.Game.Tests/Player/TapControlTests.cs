@@ -163,7 +163,7 @@ public class TapControlTests
     }
 
     [Fact]
-    public void A_press_on_the_workshop_sends_the_marker_to_its_approach_point_and_sliding_off_hides_its_hover()
+    public void A_press_on_the_workshop_sends_the_marker_to_its_approach_point_and_sliding_off_hides_its_hover_while_release_keeps_it()
     {
         var (host, parts) = TestScene.Mine();
         using var _ = host;
@@ -178,6 +178,14 @@ public class TapControlTests
         host.Step();
         Assert.False(workshop.IsActive);
         AssertAt(Ground(parts), parts.TapMarker.Transform.Position);
+
+        // Hover is only recomputed under a held press: released on the building, it stays shown.
+        host.PressWorld(workshop.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        host.Step();
+        host.Release();
+        host.Step(3);
+        Assert.True(workshop.IsActive);
+        Assert.True(workshop.hoverWrapper.ActiveSelf);
     }
 
     [Fact]
