@@ -72,4 +72,17 @@ public class WorkerControllerTests
         scene.Host.Step();
         Assert.False(scene.Worker.Animator.GetBool("run"));
     }
+
+    [Fact]
+    public void A_worker_that_appears_touching_a_block_takes_it_in_its_first_frame()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 0, ResourceType.Stone);
+        var block = scene.ExtraBlocks[0];
+
+        var newcomer = WorkerBuilder.Worker(scene.World, block.Transform.Position + new Vector3(0.5f, 0, 0), scene.Mine.Looks);
+        scene.Host.Step();
+
+        Assert.True(newcomer.IsMine);
+        Assert.Same(block.Transform, newcomer.Target);
+    }
 }
