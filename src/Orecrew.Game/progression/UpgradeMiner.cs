@@ -167,7 +167,7 @@ public class UpgradeMiner : Component
         for (var i = 0; i < upgradeItems.Length; i++)
         {
             var item = upgradeItems[i];
-            if (item.ButtonUpgrade is null)
+            if (!item.ButtonUpgrade.Exists())
             {
                 continue;
             }

@@ -150,4 +150,19 @@ public class UpgradeMinerTests
         Assert.Equal((9 + item.MaxLevel + 3).ToString(), item.ValueDisplayText.Content);
         Assert.Equal(9 + item.MaxLevel + 3, scene.Bag.BaseBagCopacity);
     }
+
+    [Fact]
+    public void A_row_whose_buy_button_is_gone_keeps_its_advert_offer_as_it_is()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 100));
+        var row = scene.Upgrades.upgradeItems[UpgradeMiner.RareChanceId];
+        var other = scene.Upgrades.upgradeItems[UpgradeMiner.MiningSpeedId];
+        scene.World.Destroy(row.ButtonUpgrade!.SceneObject);
+        scene.Host.Step();
+
+        scene.Wallet.AddMoney(-100);
+
+        Assert.False(row.AdsButton.ActiveSelf);
+        Assert.True(other.AdsButton.ActiveSelf);
+    }
 }
