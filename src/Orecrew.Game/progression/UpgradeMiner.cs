@@ -34,8 +34,6 @@ public class UpgradeMiner : Component
     [RuntimeState] private readonly WindowToggle _window = new();
     [RuntimeState] private int _tutorial;
 
-    internal bool IsOpen => _window.IsOpen;
-
     protected override void Awake()
     {
         _tutorial = Prefs.GetInt(PrefKeys.Tutorial);
