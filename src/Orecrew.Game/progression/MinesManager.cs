@@ -14,8 +14,6 @@ public class MinesManager : Component
     [RuntimeState] private int _openedMine = 0;
     [RuntimeState] private WindowToggle _isOpen = new();
 
-    internal bool IsOpen => _isOpen.IsOpen;
-
     internal int OpenedMine => _openedMine;
 
     public void ShowWrapper()

@@ -14,9 +14,6 @@ public class ResourceOnUserView : Component
 
     public void UseResource(int id) => Change(id, -1);
 
-    /// <summary>The count of material <paramref name="id"/> (0 for an unknown id).</summary>
-    internal int ValueOf(int id) => (uint)id < (uint)resourceItem.Length ? resourceItem[id].Value : 0;
-
     private void Change(int id, int delta)
     {
         if ((uint)id >= (uint)resourceItem.Length)

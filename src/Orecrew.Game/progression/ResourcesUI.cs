@@ -17,8 +17,6 @@ public class ResourcesUI : Component
     [RuntimeState] private int _tempPrice;
     [RuntimeState] private WindowToggle _isOpen = new();
 
-    internal bool IsOpen => _isOpen.IsOpen;
-
     protected override void Start()
     {
         for (var i = 0; i < _resourceItemUIs.Length; i++)

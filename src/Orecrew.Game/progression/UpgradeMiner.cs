@@ -34,8 +34,6 @@ public class UpgradeMiner : Component
     [RuntimeState] private readonly WindowToggle _window = new();
     [RuntimeState] private int _tutorial;
 
-    internal bool IsOpen => _window.IsOpen;
-
     protected override void Awake()
     {
         _tutorial = Prefs.GetInt(PrefKeys.Tutorial);
@@ -167,7 +165,7 @@ public class UpgradeMiner : Component
         for (var i = 0; i < upgradeItems.Length; i++)
         {
             var item = upgradeItems[i];
-            if (item.ButtonUpgrade is null)
+            if (!item.ButtonUpgrade.Exists())
             {
                 continue;
             }

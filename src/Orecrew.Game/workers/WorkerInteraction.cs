@@ -9,19 +9,19 @@ namespace Velkaro.Core.Worker;
 /// </summary>
 public class WorkerInteraction : Component
 {
-    [RuntimeState] private WorkerController? _workerController;
+    [RuntimeState] private WorkerController _workerController = null!;
     [RuntimeState] private Transform? _targetTransform;
 
     protected override void Start()
     {
-        _workerController = GetComponent<WorkerController>();
+        _workerController = GetComponent<WorkerController>()!;
         _targetTransform = FindObjectOfType<CharacterTapControl>()?.Transform;
     }
 
     /// <summary>A mining worker lets its block go and follows the marker again; a following one is left alone.</summary>
     public void ReleaseResource()
     {
-        if (_workerController is { IsMine: true })
+        if (_workerController.IsMine)
         {
             _workerController.SetTarget(_targetTransform, false);
         }
@@ -29,11 +29,6 @@ public class WorkerInteraction : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // Contacts that arrive before this worker has started are its spawning place, not a target.
-        if (_workerController is null)
-        {
-            return;
-        }
         // Independent checks: the last contact entered wins the target.
         var obstacle = other.GetComponent<Obstacle>();
         if (obstacle is not null)
@@ -51,10 +46,6 @@ public class WorkerInteraction : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (_workerController is null)
-        {
-            return;
-        }
         var block = other.GetComponent<ResourceItem>();
         if (block is not null)
         {

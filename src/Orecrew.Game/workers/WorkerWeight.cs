@@ -59,9 +59,6 @@ public class WorkerWeight : Component
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
 
-    /// <summary>The copy placed last.</summary>
-    internal Transform? LastClone => _clone;
-
     /// <summary>Local position of slot <paramref name="row"/> (0 to 2) in layer <paramref name="column"/> under the anchor.</summary>
     public static Vector3 SlotPosition(int row, int column) => new(0.2f * row - 0.2f, 0.16f * column + 0.16f, -0.4f);
 

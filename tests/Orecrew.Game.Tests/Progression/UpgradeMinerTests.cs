@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orecrew.Engine.Storage;
 using Orecrew.Game.Tests.Workers;
 using Velkaro.Core.Worker;
@@ -109,5 +110,59 @@ public class UpgradeMinerTests
         Assert.True(CharacterTapControl.IsWindowOpen);
         scene.Host.RunFor(0.2f);
         Assert.False(CharacterTapControl.IsWindowOpen);
+    }
+
+    [Fact]
+    public void Value_texts_use_the_decimal_separator_of_the_current_culture()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            using var scene = CrewScene.Start();
+            var items = scene.Upgrades.upgradeItems;
+
+            Assert.Equal(["1,00%", "1,42", "3,80", "9"], items.Select(i => i.ValueDisplayText.Content));
+            Assert.Equal("Lvl 1", items[0].LevelDisplayText.Content);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void A_level_past_the_slider_scale_keeps_raising_price_and_value_with_the_slider_full()
+    {
+        var row = UpgradeMiner.CapacityId;
+        using var scene = CrewScene.Start();
+        var item = scene.Upgrades.upgradeItems[row];
+        for (var level = 0; level < item.MaxLevel + 2; level++)
+        {
+            scene.Upgrades.AdsUpgrade(row);
+        }
+        var before = scene.Upgrades.GetPrice(row);
+
+        scene.Upgrades.AdsUpgrade(row);
+
+        Assert.True(scene.Upgrades.GetPrice(row) > before);
+        Assert.Equal(item.ValueSlider.MaxValue, item.ValueSlider.Value);
+        Assert.Equal((9 + item.MaxLevel + 3).ToString(), item.ValueDisplayText.Content);
+        Assert.Equal(9 + item.MaxLevel + 3, scene.Bag.BaseBagCopacity);
+    }
+
+    [Fact]
+    public void A_row_whose_buy_button_is_gone_keeps_its_advert_offer_as_it_is()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 100));
+        var row = scene.Upgrades.upgradeItems[UpgradeMiner.RareChanceId];
+        var other = scene.Upgrades.upgradeItems[UpgradeMiner.MiningSpeedId];
+        scene.World.Destroy(row.ButtonUpgrade!.SceneObject);
+        scene.Host.Step();
+
+        scene.Wallet.AddMoney(-100);
+
+        Assert.False(row.AdsButton.ActiveSelf);
+        Assert.True(other.AdsButton.ActiveSelf);
     }
 }

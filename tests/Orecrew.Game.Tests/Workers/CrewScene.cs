@@ -9,8 +9,8 @@ using Velkaro.Resource;
 namespace Orecrew.Game.Tests.Workers;
 
 /// <summary>
-/// The mine of tier 0 with the player's state, the crew and the HUD, built with the real builders, started and
-/// one frame run. The store says the tutorial is finished unless a test hands in its own.
+/// The mine of tier 0 with the player's state, the crew and the HUD, built with the real builders,
+/// started and one frame run. The store says the tutorial is finished unless a test hands in its own.
 /// </summary>
 internal sealed class CrewScene : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class CrewScene : IDisposable
     public CrewSceneParts Crew { get; private set; } = null!;
     public Wallet Wallet { get; private set; } = null!;
     public CraftingManager Workshop { get; private set; } = null!;
+    public HudParts Hud { get; private set; } = null!;
     public List<ResourceItem> ExtraBlocks { get; } = [];
 
     public WorkerController Worker => Crew.Worker;
@@ -62,7 +63,7 @@ internal sealed class CrewScene : IDisposable
                 var guid = $"00000000-0000-4000-8000-{i:000000000000}";
                 scene.ExtraBlocks.Add(TierBuilder.BuildBlock(w, extraBlocks[i], guid, SpareCell + new Vector3(0, 0, 2 * i), scene.Mine.Looks));
             }
-            HudBuilder.Build(w);
+            scene.Hud = HudBuilder.Build(w);
         }, prefs ?? FinishedTutorial());
         return scene;
     }

@@ -72,4 +72,57 @@ public class WorkerControllerTests
         scene.Host.Step();
         Assert.False(scene.Worker.Animator.GetBool("run"));
     }
+
+    [Fact]
+    public void A_worker_that_appears_touching_a_block_takes_it_in_its_first_frame()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 0, ResourceType.Stone);
+        var block = scene.ExtraBlocks[0];
+
+        var newcomer = WorkerBuilder.Worker(scene.World, block.Transform.Position + new Vector3(0.5f, 0, 0), scene.Mine.Looks);
+        scene.Host.Step();
+
+        Assert.True(newcomer.IsMine);
+        Assert.Same(block.Transform, newcomer.Target);
+    }
+
+    [Fact]
+    public void A_worker_touching_two_blocks_follows_the_marker_again_as_soon_as_it_leaves_either()
+    {
+        using var scene = CrewScene.Start();
+        var cell = CrewScene.SpareCell;
+        var left = TierBuilder.BuildBlock(scene.World, ResourceType.Stone, "00000000-0000-4000-8000-000000000101", cell, scene.Mine.Looks);
+        var right = TierBuilder.BuildBlock(scene.World, ResourceType.Stone, "00000000-0000-4000-8000-000000000102", cell + new Vector3(1, 0, 0), scene.Mine.Looks);
+        var newcomer = WorkerBuilder.Worker(scene.World, cell + new Vector3(0.5f, 0, 0), scene.Mine.Looks);
+        scene.Host.Step();
+        Assert.True(newcomer.IsMine);
+        var other = newcomer.Target == left.Transform ? right : left;
+
+        // Step off the block that is not the target, still touching the target.
+        newcomer.Transform.Position = other == right ? cell + new Vector3(-0.2f, 0, 0) : cell + new Vector3(1.2f, 0, 0);
+        scene.Host.Step();
+
+        Assert.False(newcomer.IsMine);
+        Assert.Same(scene.Marker, newcomer.Target);
+    }
+
+    [Fact]
+    public void Each_worker_starts_its_run_and_mine_animations_from_its_own_point_early_in_the_clip()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 2, ResourceType.Stone);
+        var workers = scene.World.FindObjectsOfType<Velkaro.Core.Worker.WorkerController>();
+        Assert.Equal(3, workers.Count);
+
+        foreach (var (isMine, state) in new[] { (true, "Mine"), (false, "Run") })
+        {
+            foreach (var worker in workers)
+            {
+                worker.SetTarget(isMine ? scene.ExtraBlocks[0].Transform : scene.Marker, isMine);
+            }
+            var starts = workers.Select(w => w.Animator!.NormalizedTime).ToList();
+            Assert.All(workers, w => Assert.Equal(state, w.Animator!.CurrentState));
+            Assert.All(starts, t => Assert.InRange(t, 0f, 0.7f));
+            Assert.Equal(3, starts.Distinct().Count());
+        }
+    }
 }

@@ -66,6 +66,7 @@ public class WorkerInnerTests
         scene.Strike();
 
         Assert.Equal(1, scene.Bag.MaxBagCopacity);
+        Assert.True(scene.Hud.GameUI.noSpaceTextAnimator!.IsTriggerSet("show"));
         Assert.Equal(CrewLooks.Bank.FullBagBuzz.Name, scene.Host.PlayedSounds[^1].Clip);
         Assert.Equal(sparks, scene.Pickaxe.sparkParticle.AliveCount);
         var animator = scene.Worker.Animator!;
@@ -92,6 +93,7 @@ public class WorkerInnerTests
         Assert.Equal(scene.Worker.MineSpeed, scene.Worker.Animator.Speed);
 
         scene.Strike();
+        Assert.True(scene.Hud.GameUI.noSpaceTextAnimator!.IsTriggerSet("show"));
         Assert.Equal(health - 1, obstacle.Health);
         Assert.Equal(CrewLooks.Bank.FullBagBuzz.Name, scene.Host.PlayedSounds[^1].Clip);
         Assert.True(scene.Worker.Animator.GetBool("mine"));
@@ -115,5 +117,22 @@ public class WorkerInnerTests
         Assert.Equal(scene.Pickaxe.sparkParticle.BurstCount, scene.Pickaxe.sparkParticle.AliveCount);
         Assert.Equal(played + 1, scene.Host.PlayedSounds.Count);
         Assert.Empty(scene.Bag.Units);
+    }
+
+    [Fact]
+    public void A_rare_find_unlocks_and_announces_the_material_that_went_into_the_bag()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 0, ResourceType.Stone);
+        scene.Pickaxe.SetChanceRareResource(WorkerInner.RareScale);
+        scene.MineTarget(scene.ExtraBlocks[0]);
+
+        scene.Strike();
+
+        var found = scene.Bag.Units.Single().ID;
+        Assert.InRange(found, 1, 8);
+        var rows = scene.Hud.Materials._resourceItemUIs;
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i == 0 || i == found ? 1 : 0), rows.Select(r => r.IsOpened));
+        Assert.Equal(((ResourceType)found).ToString(), scene.Hud.RareResource.resourceText!.Content);
+        Assert.Same(scene.Hud.RareResource.resourceSprites[found], scene.Hud.RareResource.resourceIcon!.Sprite);
     }
 }

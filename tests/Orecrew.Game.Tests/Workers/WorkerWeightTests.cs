@@ -123,4 +123,61 @@ public class WorkerWeightTests
         Assert.Equal(3, scene.Bag.Units.Count);
         Assert.Equal(0, scene.Bag.GetResourceForDrone);
     }
+
+    [Theory]
+    [InlineData(true, 2, 0)]
+    [InlineData(false, 0, -2)]
+    public void Units_entering_a_bag_count_on_the_hud_only_after_the_tutorial_and_leaving_ones_always_lower_it(bool tutorialDone, int whileCarried, int afterTransfer)
+    {
+        using var scene = CrewScene.Start(tutorialDone ? CrewScene.FinishedTutorial() : new Orecrew.Engine.Storage.MemoryPreferences());
+        var coal = scene.Hud.Counters.resourceItem[1];
+        Put(scene, 1, 2, 1);
+
+        Assert.Equal(whileCarried, coal.Value);
+        Assert.Equal(whileCarried > 0, coal.ResourceItemList!.ActiveSelf);
+
+        scene.Bag.GiveResourceToWarehouse(1);
+        Assert.Equal(afterTransfer, coal.Value);
+        Assert.False(coal.ResourceItemList.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_sale_at_the_base_sells_the_last_unit_in_first()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 5));
+        Put(scene, 0, 1, 2);
+        var refreshes = 0;
+        scene.Workshop.ResourceValueEvent += _ => refreshes++;
+
+        scene.Worker.BackToBase();
+        Assert.True(scene.Host.RunUntil(() => scene.Wallet.GetMoney() > 5, 15f));
+
+        // Prices are 10 × (material + 1): the iron unit, put in last, pays first.
+        Assert.Equal(5 + 30, scene.Wallet.GetMoney());
+        Assert.Equal([0, 1], scene.Bag.Units.Select(u => u.ID));
+        Assert.Equal(1, refreshes);
+        scene.Host.RunFor(WorkerWeight.SellStepSeconds);
+        Assert.Equal(5 + 30 + 20, scene.Wallet.GetMoney());
+        Assert.Equal([0], scene.Bag.Units.Select(u => u.ID));
+        scene.Host.RunFor(WorkerWeight.SellStepSeconds);
+        Assert.Equal(5 + 60, scene.Wallet.GetMoney());
+        Assert.Empty(scene.Bag.Units);
+        Assert.Equal(0, scene.Bag.MaxBagCopacity);
+    }
+
+    [Fact]
+    public void An_empty_bag_at_the_base_starts_no_sale_but_refreshes_the_workshop()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 5));
+        var refreshes = 0;
+        scene.Workshop.ResourceValueEvent += _ => refreshes++;
+
+        scene.Worker.BackToBase();
+        Assert.True(scene.Host.RunUntil(() => refreshes > 0, 15f));
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(1, refreshes);
+        Assert.Equal(5, scene.Wallet.GetMoney());
+        Assert.DoesNotContain(scene.Host.PlayedSounds, s => s.Clip == CrewLooks.Bank.Coin.Name);
+    }
 }
