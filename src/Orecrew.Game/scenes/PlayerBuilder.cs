@@ -50,11 +50,11 @@ public static class PlayerBuilder
         var hover = new SceneObject(world, "HoverResource");
         hover.Transform.Position = player.Position;
         // The tap control places the indicator a little off the block's centre (+0.06, +0.3) and at half
-        // its height; the drawn part undoes that so the ring lies on the block's top, the arrow above it.
+        // its height; the drawn part undoes that so the ring lies on the block's top, the arrow over the block's bars.
         var shown = new SceneObject(world, HoverShownPath, hover.Transform);
         shown.Transform.LocalPosition = new Vector3(-0.06f, 0f, -0.3f);
         shown.Transform.LocalScale = Vector3.Zero;
-        ScenePart.Visual(world, shown.Transform, "Arrow", SceneMeshes.Cube, looks.Marker, new Vector3(0f, 1.05f, 0f), new Vector3(0.15f, 0.3f, 0.15f));
+        ScenePart.Visual(world, shown.Transform, "Arrow", SceneMeshes.Cube, looks.Marker, new Vector3(0f, 1.6f, 0f), new Vector3(0.15f, 0.3f, 0.15f));
         ScenePart.Visual(world, shown.Transform, "Ring", SceneMeshes.Ring, looks.Marker, new Vector3(0f, 0.48f, 0f), new Vector3(0.9f, 1f, 0.9f));
         hover.AddComponent<Animator>().Controller = HoverAnimation();
 
