@@ -13,7 +13,7 @@ public static class LoaderScene
 
         var canvas = ScenePieces.Canvas(world).Transform;
         var center = new Vector2(0.5f, 0.5f);
-        ScenePieces.Label(world, "Title", canvas, center, new Vector2(0, -120), new Vector2(800, 140), Title, 96, new Color(1f, 0.82f, 0.35f));
+        var title = ScenePieces.Label(world, "Title", canvas, center, new Vector2(0, -120), new Vector2(800, 140), Title, 96, new Color(1f, 0.82f, 0.35f));
 
         var back = ScenePieces.Element(world, "Bar", canvas, center, new Vector2(0, 40), new Vector2(600, 28)).SceneObject.AddComponent<Image>();
         back.Color = new Color(0.15f, 0.13f, 0.12f);
@@ -24,6 +24,9 @@ public static class LoaderScene
         bar.loader = loader;
         bar.fill = fill;
 
-        ScenePieces.Label(world, "Tagline", canvas, center, new Vector2(0, 100), new Vector2(800, 40), Tagline, 28, new Color(0.85f, 0.8f, 0.75f));
+        var tagline = ScenePieces.Label(world, "Tagline", canvas, center, new Vector2(0, 100), new Vector2(800, 40), Tagline, 28, new Color(0.85f, 0.8f, 0.75f));
+        // Both lines centre over the bar, whatever width the font gives them.
+        title.SetAlignment(HorizontalAlignment.Center, VerticalAlignment.Middle);
+        tagline.SetAlignment(HorizontalAlignment.Center, VerticalAlignment.Middle);
     }
 }

@@ -10,14 +10,14 @@ public sealed class MaterialLooks
         [
             new Material("Stone", Color.FromBytes(128, 124, 118)),
             new Material("Coal", Color.FromBytes(40, 38, 42)),
-            new Material("Iron", Color.FromBytes(176, 120, 92)),
+            new Material("Iron", Color.FromBytes(150, 84, 58)),
             new Material("Copper", Color.FromBytes(214, 118, 48)),
-            new Material("Silver", Color.FromBytes(206, 214, 222)),
+            new Material("Silver", Color.FromBytes(166, 174, 186)),
             new Material("Gold", Color.FromBytes(246, 196, 40)) { Emission = Color.FromBytes(60, 44, 0) },
             new Material("Emerald", Color.FromBytes(30, 190, 90)) { Emission = Color.FromBytes(0, 70, 25) },
             new Material("Sapphire", Color.FromBytes(40, 90, 230)) { Emission = Color.FromBytes(5, 20, 90) },
             new Material("Ruby", Color.FromBytes(210, 24, 56)) { Emission = Color.FromBytes(80, 0, 12) },
-            new Material("Diamond", Color.FromBytes(170, 245, 250)) { Emission = Color.FromBytes(50, 90, 95) },
+            new Material("Diamond", Color.FromBytes(126, 222, 238)) { Emission = Color.FromBytes(20, 64, 74) },
         ];
     }
 

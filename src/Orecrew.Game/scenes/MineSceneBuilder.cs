@@ -70,6 +70,26 @@ public static class MineSceneBuilder
         rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(60, -60);
         rect.SizeDelta = new Vector2(200, 200);
-        return stick.AddComponent<Joystick>();
+        // The ring is the stick's face: being a raycast target, a press on it stays off the ground.
+        var face = stick.AddComponent<Image>();
+        face.Sprite = HudLook.RingSprite(200, 12f);
+        face.Color = new Color(1f, 1f, 1f, 0.55f);
+        var joystick = stick.AddComponent<Joystick>();
+        joystick.Handle = JoystickHandle(world, stick.Transform);
+        return joystick;
+    }
+
+    /// <summary>The knob in the ring's middle; the joystick moves it with the stick's deflection.</summary>
+    private static RectTransform JoystickHandle(World world, Transform stick)
+    {
+        var handle = new SceneObject(world, "Handle", stick);
+        var rect = handle.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(90, 90);
+        var knob = handle.AddComponent<Image>();
+        knob.Sprite = HudLook.CircleSprite(90);
+        knob.Color = new Color(1f, 0.86f, 0.55f, 0.8f);
+        knob.RaycastTarget = false;
+        return rect;
     }
 }

@@ -2,7 +2,7 @@
 public static class PlayerBuilder
 {
     /// <summary>The usual camera offset from the miner: above and behind, looking down at the mine.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 9f, -7.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 11f, -6f);
 
     /// <summary>The miner tagged "Player", standing at <paramref name="position"/>, walked by <paramref name="joystick"/>.</summary>
     public static CharacterMechanics Miner(World world, Vector3 position, Joystick joystick, MaterialLooks looks)
@@ -48,10 +48,15 @@ public static class PlayerBuilder
     public static CharacterTapControl TapMarker(World world, Transform player, MaterialLooks looks)
     {
         var hover = new SceneObject(world, "HoverResource");
-        hover.AddComponent<Animator>();
-        hover.Transform.Position = player.Position + new Vector3(0f, -10f, 0f);
-        ScenePart.Visual(world, hover.Transform, "Arrow", SceneMeshes.Cube, looks.Marker, new Vector3(0f, 0.6f, 0f), new Vector3(0.15f, 0.3f, 0.15f));
-        ScenePart.Visual(world, hover.Transform, "Ring", SceneMeshes.Ring, looks.Marker, Vector3.Zero, new Vector3(0.9f, 1f, 0.9f));
+        hover.Transform.Position = player.Position;
+        // The tap control places the indicator a little off the block's centre (+0.06, +0.3) and at half
+        // its height; the drawn part undoes that so the ring lies on the block's top, the arrow over the block's bars.
+        var shown = new SceneObject(world, HoverShownPath, hover.Transform);
+        shown.Transform.LocalPosition = new Vector3(-0.06f, 0f, -0.3f);
+        shown.Transform.LocalScale = Vector3.Zero;
+        ScenePart.Visual(world, shown.Transform, "Arrow", SceneMeshes.Cube, looks.Marker, new Vector3(0f, 1.6f, 0f), new Vector3(0.15f, 0.3f, 0.15f));
+        ScenePart.Visual(world, shown.Transform, "Ring", SceneMeshes.Ring, looks.Marker, new Vector3(0f, 0.48f, 0f), new Vector3(0.9f, 1f, 0.9f));
+        hover.AddComponent<Animator>().Controller = HoverAnimation();
 
         var marker = new SceneObject(world, "TapMarker");
         marker.Transform.Position = player.Position;
@@ -61,4 +66,20 @@ public static class PlayerBuilder
         tap.hoverResourceWrapper = hover.Transform;
         return tap;
     }
+
+    /// <summary>The indicator's drawn part, which its animation scales: nothing shows until a block is pressed.</summary>
+    internal const string HoverShownPath = "Shown";
+
+    /// <summary>
+    /// "hover": the indicator is shown at once and fades away a moment after the last press on the block.
+    /// The tap control sets the trigger every pressed frame, which restarts the clip, so it stays while held.
+    /// </summary>
+    private static AnimatorController HoverAnimation() =>
+        AnimatorController.Create("HoverResource")
+            .Trigger(CharacterTapControl.HoverTrigger)
+            .State("idle")
+            .State(CharacterTapControl.HoverTrigger, new AnimationClip("HoverShow", 0.9f)
+                .Curve(HoverShownPath, AnimatedProperty.LocalScale, (0f, 1f), (0.6f, 1f), (0.9f, 0f)))
+            .FromAnyState(CharacterTapControl.HoverTrigger).When(CharacterTapControl.HoverTrigger)
+            .Build();
 }

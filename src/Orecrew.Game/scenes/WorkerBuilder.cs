@@ -21,7 +21,9 @@ public static class WorkerBuilder
         agent.Speed = 3.8f;
         agent.Acceleration = 20f;
         agent.AngularSpeed = 720f;
-        agent.StoppingDistance = 0.1f;
+        // It stops beside the marker, not on it: at start the marker stands at the miner's feet, and a worker
+        // standing there too would vanish inside the miner.
+        agent.StoppingDistance = 0.5f;
         agent.Radius = 0.3f;
         // Starts on the clink: a blow that breaks nothing off sounds like the last event, and before any there is this.
         root.AddComponent<AudioSource>().Clip = CrewLooks.Bank.Clink;

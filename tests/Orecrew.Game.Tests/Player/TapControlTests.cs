@@ -199,7 +199,9 @@ public class TapControlTests
         host.Step();
         var hover = parts.TapMarker.hoverResourceWrapper!;
         Assert.Equal(new Vector3(block.Transform.Position.X + 0.06f, 0.55f, block.Transform.Position.Z + 0.3f), hover.Position);
-        Assert.True(hover.SceneObject.GetComponent<Orecrew.Engine.Animation.Animator>()!.IsTriggerSet(CharacterTapControl.HoverTrigger));
+        // The indicator's controller takes the trigger within the frame and plays its "hover" state.
+        var animator = hover.SceneObject.GetComponent<Orecrew.Engine.Animation.Animator>()!;
+        Assert.True(animator.IsTriggerSet(CharacterTapControl.HoverTrigger) || animator.IsInState(CharacterTapControl.HoverTrigger));
         Assert.Equal(CharacterTapControl.GroundHeight, parts.TapMarker.Transform.Position.Y, 3);
     }
 }

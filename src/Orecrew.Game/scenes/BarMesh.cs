@@ -1,0 +1,24 @@
+/// <summary>
+/// Draws one bar of <see cref="BarTemplate"/> in the mine: the renderer draws UI only on screen
+/// canvases, so the bar over a block is a thin box whose length follows the fill of its image.
+/// The image stays the bar's state; this only shows it, filling from the left.
+/// </summary>
+public class BarMesh : Component
+{
+    internal Image source = null!;
+    internal Transform fill = null!;
+
+    /// <summary>Full length of the bar, in the template's units (UI pixels).</summary>
+    internal float length;
+
+    /// <summary>Where the full bar's middle lies along X, in the template's units.</summary>
+    internal float centre;
+
+    protected override void Update()
+    {
+        var amount = Math.Clamp(source.FillAmount, 0f, 1f);
+        var scale = fill.LocalScale;
+        fill.LocalScale = scale with { X = length * amount };
+        fill.LocalPosition = fill.LocalPosition with { X = centre - length * (1f - amount) / 2f };
+    }
+}
