@@ -69,9 +69,10 @@ internal sealed class BenchMine : IDisposable
         WorkerController[] workers = [];
         host.World.Scenes.Register(SceneIndex, "BenchMine", w => (courier, workers) = Build(w, map));
         host.Start(SceneIndex);
-        host.Step(warmupFrames);
         var mine = new BenchMine(host, blocks, courier, workers);
+        // Served before the warm-up: bags left full by it would stop the crew for the whole run.
         courier.Serve(mine.Bags);
+        host.Step(warmupFrames);
         return mine;
     }
 

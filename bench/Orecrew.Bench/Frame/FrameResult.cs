@@ -6,6 +6,8 @@ internal sealed record FrameResult(
     double MeanMicros,
     double P99Micros,
     double BytesPerFrame,
+    double BytesPerQuietFrame,
+    double BytesPerUnit,
     int Gen0,
     long Units,
     double GameSecondsPerWallSecond);
