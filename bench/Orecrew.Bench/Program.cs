@@ -1,8 +1,18 @@
 using BenchmarkDotNet.Running;
+using Orecrew.Bench.Frame;
 
 namespace Orecrew.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        // The harness is a plain timed run, not a BenchmarkDotNet suite: it reports mining and percentiles.
+        if (args.Length > 0 && args[0] == FrameHarness.Command)
+        {
+            return FrameHarness.Run(args[1..]);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -6,6 +6,8 @@ namespace Orecrew.Engine.Animation;
 /// Advances every enabled animator on an active object once per frame (step 6, after routines) and fires
 /// their events. Animators join when enabled and leave when disabled; an event that enables or disables
 /// animators while the list runs is safe: a leaver leaves a hole closed afterwards, a joiner starts next frame.
+/// An animator that falls asleep (nothing to play, or a held clip with no transition left to take) leaves
+/// too and rejoins when woken, so the frame's cost follows the animators at work, not all of them.
 /// </summary>
 public sealed class AnimationWorld
 {
@@ -16,7 +18,7 @@ public sealed class AnimationWorld
 
     internal AnimationWorld(World world) => _world = world;
 
-    /// <summary>Animators that advance each frame.</summary>
+    /// <summary>Animators that advance each frame: the enabled ones that are awake.</summary>
     public int Count => _animators.Count - _holes;
 
     internal void Register(Animator a)
@@ -70,6 +72,10 @@ public sealed class AnimationWorld
                 try
                 {
                     a.Advance(dt);
+                    if (a.IsAsleep)
+                    {
+                        Unregister(a);
+                    }
                 }
                 catch (Exception e) when (!_world.RethrowHookErrors)
                 {

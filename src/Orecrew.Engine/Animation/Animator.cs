@@ -32,6 +32,7 @@ public sealed class Animator : Component
     [RuntimeState] private double _played;
     [RuntimeState] private bool _coverStart;
     [RuntimeState] private bool _asleep;
+    [RuntimeState] private bool _enabledInWorld;
     [RuntimeState] private int _entries;
 
     /// <summary>Slot in the animation world's list while enabled, -1 otherwise.</summary>
@@ -49,6 +50,7 @@ public sealed class Animator : Component
             }
             _controller = value;
             _bound.Clear();
+            Wake();
             _started = true;
             _state = null;
             if (value?.DefaultState is { } first)
@@ -65,7 +67,7 @@ public sealed class Animator : Component
         set
         {
             _speed = value;
-            _asleep = false;
+            Wake();
         }
     }
 
@@ -95,7 +97,7 @@ public sealed class Animator : Component
             return;
         }
         _bools[name] = value;
-        _asleep = false;
+        Wake();
     }
 
     public bool GetBool(string name) =>
@@ -105,7 +107,7 @@ public sealed class Animator : Component
     public void SetTrigger(string name)
     {
         _triggers.Add(name);
-        _asleep = false;
+        Wake();
     }
 
     public void ResetTrigger(string name) => _triggers.Remove(name);
@@ -136,15 +138,32 @@ public sealed class Animator : Component
     /// <summary>Forgets which objects the clips drive; they are found again on the next frame (after the children changed).</summary>
     public void Rebind() => _bound.Clear();
 
-    internal override void EngineEnable() => World.Animation.Register(this);
+    /// <summary>True once nothing can change until a parameter, the speed, the controller or <see cref="Play"/> does: the world then skips it.</summary>
+    internal bool IsAsleep => _asleep;
 
-    internal override void EngineDisable() => World.Animation.Unregister(this);
+    internal override void EngineEnable()
+    {
+        _enabledInWorld = true;
+        World.Animation.Register(this);
+    }
+
+    internal override void EngineDisable()
+    {
+        _enabledInWorld = false;
+        World.Animation.Unregister(this);
+    }
 
     /// <summary>One frame: transitions, then time, curves and events.</summary>
     internal void Advance(float dt)
     {
-        if (_asleep || EnsureStarted() is null)
+        if (_asleep)
         {
+            return;
+        }
+        if (EnsureStarted() is null)
+        {
+            // Nothing to play (a block's shake animator without a controller): asleep until one is set.
+            _asleep = true;
             return;
         }
         var entries = _entries;
@@ -188,8 +207,21 @@ public sealed class Animator : Component
         _state = state;
         _played = state.Loop ? normalizedTime - Math.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
         _coverStart = true;
-        _asleep = false;
         _entries++;
+        Wake();
+    }
+
+    /// <summary>
+    /// Back to advancing every frame. A sleeper has left the animation world's list, so a mine full of
+    /// idle animators costs the frame nothing; an enabled one rejoins it here (from the next frame on).
+    /// </summary>
+    private void Wake()
+    {
+        _asleep = false;
+        if (_enabledInWorld && WorldSlot < 0)
+        {
+            World.Animation.Register(this);
+        }
     }
 
     private void TakeTransition()

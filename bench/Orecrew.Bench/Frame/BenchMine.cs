@@ -1,0 +1,160 @@
+using Orecrew.Engine.Audio;
+using Orecrew.Engine.Effects;
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Hosting;
+using Orecrew.Engine.Navigation;
+using Orecrew.Engine.Rendering;
+using Orecrew.Engine.Storage;
+using Orecrew.Engine.UI;
+using Player.Wallet;
+using Velkaro.Core.Worker;
+using Velkaro.Resource;
+
+namespace Orecrew.Bench.Frame;
+
+/// <summary>
+/// A playable mine of N blocks in the headless host, put together like the game's own mine scene (player
+/// state, block manager, canvas with the joystick, light, the tier content from <see cref="TierBuilder"/>,
+/// the miner with camera and tap marker, the navigation surface over the map, the upgrades, the HUD) but
+/// on a generated map, with three real workers each standing against a block of the field's bottom row.
+/// Those three blocks hold a million units in the store, so they never run out, and a
+/// <see cref="BagCourier"/> empties the bags before they fill: the crew mines in steady state.
+/// </summary>
+internal sealed class BenchMine : IDisposable
+{
+    public const int WorkerCount = 3;
+
+    private const int SceneIndex = 1;
+
+    /// <summary>Units stored for each of the crew's blocks: far more than any run mines.</summary>
+    private const int EndlessBlock = 1_000_000;
+
+    /// <summary>Pickaxe level 2 (20 damage) breaks a unit off stone, coal and iron at every blow.</summary>
+    private const int PickaxeLevel = 2;
+
+    private BenchMine(HeadlessHost host, int blocks, BagCourier courier, WorkerController[] workers)
+    {
+        Host = host;
+        Blocks = blocks;
+        Courier = courier;
+        Workers = workers;
+        Bags = [.. workers.Select(w => w.GetComponent<WorkerWeight>()!)];
+    }
+
+    public HeadlessHost Host { get; }
+    public int Blocks { get; }
+    public BagCourier Courier { get; }
+    public WorkerController[] Workers { get; }
+    public WorkerWeight[] Bags { get; }
+
+    /// <summary>Every unit that entered a bag so far: those the courier took plus those still carried.</summary>
+    public long UnitsMined => Courier.UnitsTaken + Bags.Sum(b => (long)b.MaxBagCopacity);
+
+    /// <summary>Builds and starts the mine, then runs <paramref name="warmupFrames"/> frames so the crew is at work.</summary>
+    public static BenchMine Start(int blocks, int warmupFrames = 500)
+    {
+        var map = BenchMineMap.Create(blocks);
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.Tutorial, 1);
+        prefs.SetInt(PrefKeys.PickaxeLevel, PickaxeLevel);
+        foreach (var (x, y) in map.CrewBlocks)
+        {
+            prefs.SetInt(TierGuids.ForCell(0, x, y), EndlessBlock);
+        }
+
+        CharacterTapControl.IsWindowOpen = false;
+        var host = new HeadlessHost(prefs);
+        ComponentsManager.Bind(host.World);
+        BagCourier courier = null!;
+        WorkerController[] workers = [];
+        host.World.Scenes.Register(SceneIndex, "BenchMine", w => (courier, workers) = Build(w, map));
+        host.Start(SceneIndex);
+        var mine = new BenchMine(host, blocks, courier, workers);
+        // Served before the warm-up: bags left full by it would stop the crew for the whole run.
+        courier.Serve(mine.Bags);
+        host.Step(warmupFrames);
+        return mine;
+    }
+
+    /// <summary>Units mined over <paramref name="frames"/> frames; throws if the crew mined nothing, as idle workers make the numbers worthless.</summary>
+    public long AssertMining(int frames)
+    {
+        var before = UnitsMined;
+        Host.Step(frames);
+        var mined = UnitsMined - before;
+        if (mined <= 0)
+        {
+            throw new InvalidOperationException($"The crew of the {Blocks}-block mine mined nothing in {frames} frames: the benchmark would time idle workers.");
+        }
+        return mined;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static (BagCourier, WorkerController[]) Build(World world, BenchMineMap bench)
+    {
+        var map = bench.Map;
+        var state = new SceneObject(world, "PlayerState");
+        state.AddComponent<Wallet>();
+        state.AddComponent<PlayerData>();
+
+        BarTemplate.Register(world);
+        var looks = new MaterialLooks();
+        BlockManager(world, looks);
+        var canvas = new SceneObject(world, "Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<EventSystem>();
+        var joystick = Joystick(world, canvas.Transform);
+        var sun = new SceneObject(world, "Light");
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
+        sun.AddComponent<Light>();
+
+        TierBuilder.Build(world, map, 0, looks);
+        var miner = PlayerBuilder.Miner(world, map.CellCentre(map.Single(TierMap.PlayerStart)), joystick, looks);
+        PlayerBuilder.Camera(world, miner.Transform);
+        PlayerBuilder.TapMarker(world, miner.Transform, looks);
+        AddNavigation(world, map);
+
+        // Three quarters of a unit south of its block's centre, the body overlaps the block from the first step.
+        var workers = bench.CrewBlocks
+            .Select(cell => WorkerBuilder.Worker(world, map.CellCentre(cell) - new Vector3(0f, 0f, 0.75f), looks))
+            .ToArray();
+        UpgradeWindowBuilder.Build(world, canvas.Transform);
+        HudBuilder.Build(world);
+        var courier = new SceneObject(world, "BagCourier").AddComponent<BagCourier>();
+        return (courier, workers);
+    }
+
+    /// <summary>As the mine builder makes it: the materials, both effects and the used-up sound.</summary>
+    private static void BlockManager(World world, MaterialLooks looks)
+    {
+        var holder = new SceneObject(world, "ResourceManager");
+        holder.AddComponent<AudioSource>();
+        var manager = holder.AddComponent<ResourceManager>();
+        manager.ResourceMaterials = looks.ResourceMaterials;
+        manager.MineParticleSystem = new SceneObject(world, "MineParticleSystem", holder.Transform).AddComponent<ParticleSystem>();
+        manager.MineParticleText = new SceneObject(world, "MineParticleText", holder.Transform).AddComponent<ParticleSystem>();
+    }
+
+    private static Joystick Joystick(World world, Transform canvas)
+    {
+        var stick = new SceneObject(world, "Joystick", canvas);
+        var rect = stick.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(60, -60);
+        rect.SizeDelta = new Vector2(200, 200);
+        return stick.AddComponent<Joystick>();
+    }
+
+    /// <summary>As the playable mine lays it: one surface over the whole map, baked at the first frame, blocks not carved.</summary>
+    private static void AddNavigation(World world, TierMap map)
+    {
+        var holder = new SceneObject(world, "NavMesh");
+        var surface = holder.AddComponent<NavSurface>();
+        surface.Size = new Vector2(map.Width, map.Height);
+        surface.Center = new Vector3((map.Width - 1) / 2f, 0f, (map.Height - 1) / 2f);
+        surface.ObstacleLayers = MineLayers.NavigationBlockers;
+        holder.AddComponent<MapManager>();
+    }
+}

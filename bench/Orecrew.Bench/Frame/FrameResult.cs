@@ -1,0 +1,13 @@
+namespace Orecrew.Bench.Frame;
+
+/// <summary>What the frame-cost harness measured on one mine size.</summary>
+internal sealed record FrameResult(
+    int Blocks,
+    double MeanMicros,
+    double P99Micros,
+    double BytesPerFrame,
+    double BytesPerQuietFrame,
+    double BytesPerUnit,
+    int Gen0,
+    long Units,
+    double GameSecondsPerWallSecond);
