@@ -60,7 +60,8 @@ public static class PlayerBuilder
 
         var marker = new SceneObject(world, "TapMarker");
         marker.Transform.Position = player.Position;
-        ScenePart.Visual(world, marker.Transform, "Ring", SceneMeshes.Ring, looks.Marker, new Vector3(0f, -0.45f, 0f), new Vector3(0.8f, 1f, 0.8f));
+        var ring = ScenePart.Visual(world, marker.Transform, "Ring", SceneMeshes.Ring, looks.Marker, new Vector3(0f, -0.45f, 0f), new Vector3(0.8f, 1f, 0.8f));
+        ring.SceneObject.AddComponent<FloorDecal>();
         var tap = marker.AddComponent<CharacterTapControl>();
         tap.playerTransform = player;
         tap.hoverResourceWrapper = hover.Transform;

@@ -41,7 +41,8 @@ public static class UpgradeWindowBuilder
         manager.upgradeItems = items;
         wrapper.SetActive(false);
 
-        var open = ButtonElement(world, "OpenUpgrades", canvas, new Vector2(1f, 0f), new Vector2(180, 64), new Vector2(-24, 24), Buy, "<b>Upgrades</b>");
+        // Bottom right, clear of the HUD's window buttons at the top right and the joystick at the bottom left.
+        var open = ButtonElement(world, "OpenUpgrades", canvas, new Vector2(1f, 1f), new Vector2(180, 64), new Vector2(-24, -24), Buy, "<b>Upgrades</b>");
         open.AddListener(manager.OpenWrapper);
         return manager;
     }
