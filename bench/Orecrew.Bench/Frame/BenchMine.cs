@@ -100,11 +100,9 @@ internal sealed class BenchMine : IDisposable
 
         BarTemplate.Register(world);
         var looks = new MaterialLooks();
-        BlockManager(world, looks);
-        var canvas = new SceneObject(world, "Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<EventSystem>();
-        var joystick = Joystick(world, canvas.Transform);
+        MineSceneBuilder.BlockManager(world, looks);
+        var joystick = MineSceneBuilder.UiRoot(world);
+        var canvas = joystick.Transform.Parent!.SceneObject;
         var sun = new SceneObject(world, "Light");
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
         sun.AddComponent<Light>();
@@ -113,7 +111,7 @@ internal sealed class BenchMine : IDisposable
         var miner = PlayerBuilder.Miner(world, map.CellCentre(map.Single(TierMap.PlayerStart)), joystick, looks);
         PlayerBuilder.Camera(world, miner.Transform);
         PlayerBuilder.TapMarker(world, miner.Transform, looks);
-        AddNavigation(world, map);
+        PlayableMine.AddNavigation(world, map);
 
         // Three quarters of a unit south of its block's centre, the body overlaps the block from the first step.
         var workers = bench.CrewBlocks
@@ -123,38 +121,5 @@ internal sealed class BenchMine : IDisposable
         HudBuilder.Build(world);
         var courier = new SceneObject(world, "BagCourier").AddComponent<BagCourier>();
         return (courier, workers);
-    }
-
-    /// <summary>As the mine builder makes it: the materials, both effects and the used-up sound.</summary>
-    private static void BlockManager(World world, MaterialLooks looks)
-    {
-        var holder = new SceneObject(world, "ResourceManager");
-        holder.AddComponent<AudioSource>();
-        var manager = holder.AddComponent<ResourceManager>();
-        manager.ResourceMaterials = looks.ResourceMaterials;
-        manager.MineParticleSystem = new SceneObject(world, "MineParticleSystem", holder.Transform).AddComponent<ParticleSystem>();
-        manager.MineParticleText = new SceneObject(world, "MineParticleText", holder.Transform).AddComponent<ParticleSystem>();
-    }
-
-    private static Joystick Joystick(World world, Transform canvas)
-    {
-        var stick = new SceneObject(world, "Joystick", canvas);
-        var rect = stick.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(60, -60);
-        rect.SizeDelta = new Vector2(200, 200);
-        return stick.AddComponent<Joystick>();
-    }
-
-    /// <summary>As the playable mine lays it: one surface over the whole map, baked at the first frame, blocks not carved.</summary>
-    private static void AddNavigation(World world, TierMap map)
-    {
-        var holder = new SceneObject(world, "NavMesh");
-        var surface = holder.AddComponent<NavSurface>();
-        surface.Size = new Vector2(map.Width, map.Height);
-        surface.Center = new Vector3((map.Width - 1) / 2f, 0f, (map.Height - 1) / 2f);
-        surface.ObstacleLayers = MineLayers.NavigationBlockers;
-        holder.AddComponent<MapManager>();
     }
 }

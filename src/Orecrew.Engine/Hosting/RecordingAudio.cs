@@ -2,14 +2,27 @@ using Orecrew.Engine.Audio;
 
 namespace Orecrew.Engine.Hosting;
 
-/// <summary>An audio sink that remembers what was played, in order (the headless host uses it).</summary>
+/// <summary>
+/// An audio sink that remembers what was played, in order (the headless host uses it). It keeps the
+/// last <see cref="Capacity"/> sounds, so a long simulation does not grow without bound.
+/// </summary>
 public sealed class RecordingAudio : IAudioSink
 {
+    public const int Capacity = 20_000;
+
     private readonly List<PlayedSound> _played = [];
 
     public IReadOnlyList<PlayedSound> Played => _played;
 
-    public void Play(AudioClip clip, float pitch, float volume) => _played.Add(new PlayedSound(clip.Name, pitch, volume));
+    public void Play(AudioClip clip, float pitch, float volume)
+    {
+        if (_played.Count == Capacity)
+        {
+            // Drop the older half at once rather than shifting the list on every play.
+            _played.RemoveRange(0, Capacity / 2);
+        }
+        _played.Add(new PlayedSound(clip.Name, pitch, volume));
+    }
 
     public void Clear() => _played.Clear();
 }

@@ -47,7 +47,7 @@ public static class MineSceneBuilder
         return settings;
     }
 
-    private static ResourceManager BlockManager(World world, MaterialLooks looks)
+    internal static ResourceManager BlockManager(World world, MaterialLooks looks)
     {
         var holder = new SceneObject(world, "ResourceManager");
         holder.AddComponent<AudioSource>();
@@ -59,7 +59,7 @@ public static class MineSceneBuilder
     }
 
     /// <summary>The event system the presses are tested against, and the joystick in the lower left corner.</summary>
-    private static Joystick UiRoot(World world)
+    internal static Joystick UiRoot(World world)
     {
         var canvas = new SceneObject(world, "Canvas");
         canvas.AddComponent<Canvas>();
