@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Raylib;
@@ -32,7 +33,16 @@ internal static class Program
             GameSetup.Register(world);
             using var backend = new RaylibBackend(log);
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
-            new GameHost(world, backend).Run();
+            var host = new GameHost(world, backend);
+            // A polite kill (SIGTERM, Ctrl+C) ends the loop like closing the window, so the last frame is kept.
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            void Stop(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                host.RequestStop();
+            }
+            host.Run();
         }
         finally
         {

@@ -9,6 +9,7 @@ namespace Orecrew.Engine.Hosting;
 public sealed class GameHost
 {
     private bool _paused;
+    private volatile bool _stopRequested;
 
     public GameHost(World world, IBackend backend)
     {
@@ -34,12 +35,18 @@ public sealed class GameHost
         World.Prefs.Commit();
     }
 
-    /// <summary>Runs frames until the backend asks to close, then commits the store.</summary>
+    /// <summary>
+    /// Ends <see cref="Run"/> after the frame in progress, as closing the window does. Safe to call from
+    /// any thread (the desktop game calls it from its termination-signal handler).
+    /// </summary>
+    public void RequestStop() => _stopRequested = true;
+
+    /// <summary>Runs frames until the backend asks to close or a stop is requested, then commits the store.</summary>
     public void Run()
     {
         try
         {
-            while (!Backend.ShouldClose)
+            while (!Backend.ShouldClose && !_stopRequested)
             {
                 RunFrame();
             }
