@@ -19,7 +19,7 @@ public class BlockAnimationTests
         var animator = scene.Block.GetComponent<Animator>()!;
         var body = block.Find(BlockAnimation.BodyPath)!;
         var ore = block.Find(BlockAnimation.OrePath)!;
-        // The first speck sits in the middle of the top face.
+        // The first speck lies on the top face.
         var topSpeck = ore.Find("Speck")!;
         var blockAt = block.Position;
         scene.Host.Step(2);
