@@ -12,14 +12,15 @@ internal static class PlayableMine
         state.AddComponent<Wallet>();
         state.AddComponent<PlayerData>();
         // The workshop's warehouse: drops from the bags land here (its window comes with the workshop).
-        new SceneObject(world, "Workshop").AddComponent<CraftingManager>();
+        var workshop = new SceneObject(world, "Workshop").AddComponent<CraftingManager>();
 
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
         var parts = MineSceneBuilder.BuildMine(world, tier);
         AddNavigation(world, parts.Map);
         CrewSceneBuilder.AddCrew(world, parts);
 
-        HudBuilder.Build(world);
+        var hud = HudBuilder.Build(world);
+        workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         return parts;
     }
 

@@ -37,7 +37,8 @@ public static class PlayerBuilder
         eye.Transform.Position = player.Position + CameraOffset;
         eye.Transform.Rotation = MathUtil.LookRotation(-CameraOffset, Vector3.UnitY);
         eye.AddComponent<Orecrew.Engine.Rendering.Camera>();
-        eye.AddComponent<Animator>();
+        // The shake and the end-of-tier move; the follow finds this animator at its start.
+        eye.AddComponent<Animator>().Controller = CameraAnimation.Controller;
         var follow = eye.AddComponent<CameraScript>();
         follow.player = player;
         follow.offset = CameraOffset;

@@ -37,17 +37,17 @@ public static class TierBuilder
     /// <summary>
     /// A block of <paramref name="material"/> standing on the floor at <paramref name="cell"/>: solid on
     /// the Resource layer, its body wearing the material, ore specks for every material but stone, a
-    /// highlight frame (hidden) and an animator for the "damage" shake.
+    /// highlight frame (hidden) and an animator that knocks the body on every "damage".
     /// </summary>
     public static ResourceItem BuildBlock(World world, ResourceType material, string guid, Vector3 cell, MaterialLooks looks)
     {
         var block = new SceneObject(world, $"Block {material}") { Tag = "resource", Layer = MineLayers.Resource };
         block.Transform.Position = cell + new Vector3(0f, 0.5f, 0f);
         ScenePart.Box(block, Vector3.Zero, Vector3.One);
-        block.AddComponent<Animator>();
+        block.AddComponent<Animator>().Controller = BlockAnimation.Controller;
 
-        var body = ScenePart.Visual(world, block.Transform, "Body", SceneMeshes.Cube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(0.94f));
-        var inner = new SceneObject(world, "Ore", block.Transform);
+        var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.Cube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
+        var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
         ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
         ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
         ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.05f, 0.2f, -0.47f), new Vector3(0.18f));
