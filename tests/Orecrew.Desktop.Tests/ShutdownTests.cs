@@ -5,9 +5,12 @@ using Orecrew.Engine.Storage;
 
 namespace Orecrew.Desktop.Tests;
 
-/// <summary>The real game, run as its own process in the test display, stopped the way a desktop stops it.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShutdownTests(WindowFixture window)
+/// <summary>
+/// The real game, run as its own process on a display of its own, stopped the way a desktop stops it.
+/// Synchronous on purpose: the shared test window's GL context belongs to the thread that runs the window
+/// tests, and an awaited continuation would hand the following tests another thread.
+/// </summary>
+public sealed class ShutdownTests
 {
     private const int SigTerm = 15;
 
@@ -15,9 +18,10 @@ public sealed class ShutdownTests(WindowFixture window)
     private static extern int kill(int pid, int signal);
 
     [DesktopFact]
-    public async Task A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0()
+    public void A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0()
     {
-        _ = window.Backend; // the fixture's display is up and in DISPLAY for the child
+        // Not the test window's display: a second window there upsets the shared window's read-backs.
+        using var x = new XServer(privateDisplay: true);
         var dataHome = Directory.CreateTempSubdirectory("orecrew-stop-").FullName;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [typeof(Orecrew.Program).Assembly.Location])
         {
@@ -26,6 +30,7 @@ public sealed class ShutdownTests(WindowFixture window)
             UseShellExecute = false,
         };
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["DISPLAY"] = x.Display;
         var folder = Path.Combine(dataHome, "orecrew");
         var log = Path.Combine(folder, "orecrew.log");
         try
@@ -33,16 +38,15 @@ public sealed class ShutdownTests(WindowFixture window)
             using var game = Process.Start(start)!;
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             // Past the loader's three seconds the tutorial scene's wallet has written the money.
             var waited = Stopwatch.StartNew();
             while (!LogSays(log, "baking at its first frame") && waited.Elapsed < TimeSpan.FromSeconds(40) && !game.HasExited)
             {
-                await Task.Delay(200, timeout.Token);
+                Thread.Sleep(200);
             }
             Assert.False(game.HasExited, "the game ended on its own");
             Assert.Equal(0, kill(game.Id, SigTerm));
-            await game.WaitForExitAsync(timeout.Token);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after SIGTERM");
 
             Assert.Equal(0, game.ExitCode);
             Assert.True(LogSays(log, "Orecrew closed."), "the game should log its orderly end");

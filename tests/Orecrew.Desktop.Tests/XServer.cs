@@ -11,11 +11,18 @@ namespace Orecrew.Desktop.Tests;
 public sealed class XServer : IDisposable
 {
     private readonly Process? _xvfb;
+    private readonly bool _private;
 
-    public XServer()
+    /// <param name="privateDisplay">
+    /// always start an Xvfb of our own and leave DISPLAY alone (for a game run as a child process, which must
+    /// not open its window on the display the test window lives on)
+    /// </param>
+    public XServer(bool privateDisplay = false)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        _private = privateDisplay;
+        if (!privateDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
+            Display = Environment.GetEnvironmentVariable("DISPLAY")!;
             return;
         }
         var number = FreeDisplayNumber();
@@ -38,8 +45,15 @@ public sealed class XServer : IDisposable
             }
             Thread.Sleep(50);
         }
-        SetDisplay($":{number}");
+        Display = $":{number}";
+        if (!privateDisplay)
+        {
+            SetDisplay(Display);
+        }
     }
+
+    /// <summary>The display name, such as ":91".</summary>
+    public string Display { get; } = "";
 
     /// <summary>Why no X server can be had here, or null when one can.</summary>
     public static string? Unavailable =>
@@ -86,6 +100,10 @@ public sealed class XServer : IDisposable
             _xvfb.WaitForExit(5000);
         }
         _xvfb.Dispose();
+        if (_private)
+        {
+            return;
+        }
         Environment.SetEnvironmentVariable("DISPLAY", null);
         _ = unsetenv("DISPLAY");
     }
