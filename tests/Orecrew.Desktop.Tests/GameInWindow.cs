@@ -1,5 +1,4 @@
 using Orecrew.Engine.Frame;
-using Orecrew.Engine.Input;
 using Orecrew.Engine.Rendering;
 using Orecrew.Engine.Storage;
 
@@ -15,7 +14,6 @@ internal sealed class GameInWindow
 
     private double _clock;
     private Vector2? _press;
-    private List<Key> _keys = [];
 
     private GameInWindow(IPreferences prefs)
     {
@@ -39,14 +37,6 @@ internal sealed class GameInWindow
         return game;
     }
 
-    /// <summary>A first launch: an empty store and the loader scene, as the executable starts.</summary>
-    public static GameInWindow FirstLaunch()
-    {
-        var game = new GameInWindow(new MemoryPreferences());
-        game.World.LoadSceneNow(GameSetup.LoaderSceneIndex);
-        return game;
-    }
-
     public Camera Camera => Camera.Main(World)!;
 
     /// <summary>Where <paramref name="point"/> shows on the screen.</summary>
@@ -58,9 +48,6 @@ internal sealed class GameInWindow
 
     /// <summary>Holds a press at <paramref name="point"/> from the next frame on; null releases it.</summary>
     public void Press(Vector2? point) => _press = point;
-
-    /// <summary>Holds <paramref name="keys"/> from the next frame on; none releases them.</summary>
-    public void Hold(params Key[] keys) => _keys = [.. keys];
 
     public void Run(int frames)
     {
@@ -87,7 +74,6 @@ internal sealed class GameInWindow
     private void Step()
     {
         World.Input.SetMouse(_press ?? World.Input.MousePosition, held: _press is not null);
-        World.Input.SetKeys(_keys);
         _clock += Frame;
         World.Tick(Frame, _clock);
     }
