@@ -40,7 +40,9 @@ public sealed class CharacterController : Component
     /// <summary>
     /// Moves by <paramref name="motion"/> (world units) at once, sliding along the solid colliders it meets:
     /// the part of the motion into a surface is dropped, the part along it is kept. The motion is taken in
-    /// pieces no longer than half the radius so thin floors are not passed through. Sets
+    /// pieces no longer than half the radius so thin floors are not passed through, however long the motion:
+    /// what is left after <see cref="MaxSubsteps"/> pieces is dropped rather than taken in longer strides
+    /// (a caller whose downward speed grows while it stands would otherwise sink through the floor). Sets
     /// <see cref="IsGrounded"/> and places the transform, so triggers see the new position at the next step.
     /// </summary>
     public void Move(Vector3 motion)
@@ -49,8 +51,7 @@ public sealed class CharacterController : Component
         var offset = Transform.TransformPoint(Center) - start;
         var pos = start;
         var wasGrounded = _isGrounded;
-        var length = motion.Length();
-        var pieceLength = MathF.Max(MathF.Max(Radius * 0.5f, 0.01f), length / MaxSubsteps);
+        var pieceLength = MathF.Max(Radius * 0.5f, 0.01f);
         var remaining = motion;
         for (var piece = 0; piece < MaxSubsteps && remaining.LengthSquared() > 1e-12f; piece++)
         {

@@ -29,7 +29,8 @@ internal static class HudLook
     public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f);
     public static readonly Color LockedTitle = new(0.55f, 0.5f, 0.44f);
     public static readonly Color RowPrice = new(0.93f, 0.88f, 0.8f);
-    public static readonly Color LockCover = new(0.12f, 0.09f, 0.07f, 0.94f);
+    // Opaque: the name and price under it must not show through the "Locked" caption.
+    public static readonly Color LockCover = new(0.12f, 0.09f, 0.07f);
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 

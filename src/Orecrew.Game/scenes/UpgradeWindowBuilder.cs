@@ -1,7 +1,8 @@
 /// <summary>
 /// The upgrade window on the 1280×720 reference canvas: a button in the top right corner opens it; the
 /// panel holds one row per upgrade (name, level, value, progress, buy button with the price, advert offer)
-/// and a close button. Both buttons toggle the same window.
+/// and a close button. Both buttons toggle the same window. The window has a canvas of its own, sorted
+/// above the HUD's, so an open window covers the money, the level and the HUD's buttons and takes their presses.
 /// </summary>
 public static class UpgradeWindowBuilder
 {
@@ -19,7 +20,7 @@ public static class UpgradeWindowBuilder
     public static UpgradeMiner Build(World world, Transform canvas)
     {
         var holder = new SceneObject(world, "UpgradeMiner");
-        var wrapper = new SceneObject(world, "UpgradeWrapper", canvas);
+        var wrapper = new SceneObject(world, "UpgradeWrapper", WindowCanvas(world));
         wrapper.AddComponent<RectTransform>().Stretch();
         // The dimmed backdrop catches presses so nothing under the window is hit.
         wrapper.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
@@ -45,6 +46,17 @@ public static class UpgradeWindowBuilder
         var open = ButtonElement(world, "OpenUpgrades", canvas, new Vector2(1f, 1f), new Vector2(180, 64), new Vector2(-24, -24), Buy, "<b>Upgrades</b>");
         open.AddListener(manager.OpenWrapper);
         return manager;
+    }
+
+    /// <summary>The drawing order of the window's canvas: just above the HUD.</summary>
+    internal const int SortOrder = HudBuilder.SortOrder + 1;
+
+    private static Transform WindowCanvas(World world)
+    {
+        var o = new SceneObject(world, "UpgradeCanvas");
+        o.AddComponent<Canvas>().SortOrder = SortOrder;
+        o.AddComponent<RectTransform>().Stretch();
+        return o.Transform;
     }
 
     private static UpgradeItem Row(World world, Transform panel, int id, UpgradeMiner manager)

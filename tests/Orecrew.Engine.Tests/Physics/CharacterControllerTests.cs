@@ -26,8 +26,12 @@ public sealed class CharacterControllerTests
         return (host, miner);
     }
 
-    [Fact]
-    public void Stands_on_the_floor_and_gravity_does_not_sink_it()
+    [Theory]
+    [InlineData(40f)]
+    // Minutes of standing: a push longer than all the pieces put together at half the radius each.
+    [InlineData(400f)]
+    [InlineData(40000f)]
+    public void Stands_on_the_floor_and_gravity_does_not_sink_it(float push)
     {
         var (host, miner) = Yard();
         using var _ = host;
@@ -36,7 +40,7 @@ public sealed class CharacterControllerTests
         Assert.Equal(0f, miner.Transform.Position.Y, 3);
 
         // A huge downward push (gravity built up while standing) still ends on the floor's top.
-        miner.Move(new Vector3(0, -40f, 0));
+        miner.Move(new Vector3(0, -push, 0));
         Assert.True(miner.IsGrounded);
         Assert.Equal(0f, miner.Transform.Position.Y, 3);
 
