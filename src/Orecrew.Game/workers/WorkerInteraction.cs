@@ -11,11 +11,45 @@ public class WorkerInteraction : Component
 {
     [RuntimeState] private WorkerController _workerController = null!;
     [RuntimeState] private Transform? _targetTransform;
+    [RuntimeState] private WorkerProbe? _probe;
+    [RuntimeState] private Transform? _targetSeen;
+    [RuntimeState] private Vector3 _markerWhenTaken;
 
     protected override void Start()
     {
         _workerController = GetComponent<WorkerController>()!;
         _targetTransform = FindObjectOfType<CharacterTapControl>()?.Transform;
+        _probe = GetComponentInChildren<WorkerProbe>();
+    }
+
+    /// <summary>
+    /// A worker working a block its feeler is not in (touched from the side) would never be freed by the
+    /// feeler, since the feeler cannot leave a block it never entered: held there by a full bag it could not
+    /// be called home at all. It lets go as soon as the marker moves instead, as if the feeler had left.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_probe is null)
+        {
+            return;
+        }
+        var target = _workerController.Target;
+        if (target != _targetSeen)
+        {
+            // Whoever set it (a contact, a strike, the crew control), the marker is measured from here.
+            _targetSeen = target;
+            _markerWhenTaken = _targetTransform.Exists() ? _targetTransform.Position : Vector3.Zero;
+            return;
+        }
+        if (!_workerController.IsMine)
+        {
+            return;
+        }
+        if (target.Exists() && target.SceneObject.CompareTag(WorkerProbe.ResourceTag) && !_probe.IsInside(target)
+            && _targetTransform.Exists() && Vector3.DistanceSquared(_targetTransform.Position, _markerWhenTaken) > 1e-4f)
+        {
+            ReleaseResource();
+        }
     }
 
     /// <summary>A mining worker lets its block go and follows the marker again; a following one is left alone.</summary>

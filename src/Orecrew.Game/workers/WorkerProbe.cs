@@ -12,6 +12,7 @@ public class WorkerProbe : Component
     [RuntimeState] private WorkerController? _workerController;
     [RuntimeState] private WorkerInteraction? _workerInteraction;
     [RuntimeState] private Collider? _collider;
+    [RuntimeState] private readonly List<Transform> _touching = [];
 
     protected override void Start()
     {
@@ -27,8 +28,20 @@ public class WorkerProbe : Component
     /// <summary>Moves the probe to <paramref name="position"/> (world space).</summary>
     public void SetPosition(Vector3 position) => Transform.Position = position;
 
+    /// <summary>Whether the feeler is inside <paramref name="block"/> now.</summary>
+    internal bool IsInside(Transform block) => _touching.Contains(block);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(ResourceTag))
+        {
+            _touching.Add(other.Transform);
+        }
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
+        _touching.Remove(other.Transform);
         if (_workerController is null || !other.CompareTag(ResourceTag) || other.Transform != _workerController.Target)
         {
             return;

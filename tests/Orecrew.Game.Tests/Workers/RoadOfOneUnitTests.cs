@@ -7,7 +7,7 @@ namespace Orecrew.Game.Tests.Workers;
 public class RoadOfOneUnitTests
 {
 
-    private static ResourceItem NearestStone(CrewScene scene) => scene.World.FindObjectsOfType<ResourceItem>()
+    internal static ResourceItem NearestStone(CrewScene scene) => scene.World.FindObjectsOfType<ResourceItem>()
         .Where(b => b.MaterialTypeID == 0)
         .OrderBy(b => Vector3.Distance(b.Transform.Position, scene.Worker.Transform.Position))
         .First();

@@ -38,4 +38,49 @@ public class WorkerContactTests
         scene.Host.Step(3);
         Assert.False(worker.IsMine);
     }
+
+    [Fact]
+    public void A_full_bag_worker_held_at_a_block_its_probe_is_not_in_is_freed_by_the_next_move_of_the_marker()
+    {
+        // Held at a block touched from the side: the probe, half a unit toward the marker, is not in it.
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 0, ResourceType.Stone);
+        var block = scene.ExtraBlocks[0];
+        scene.Bag.SetMaxCapacity(0);
+        scene.MineTarget(block);
+        var worker = scene.Worker;
+
+        // The marker standing still keeps it there, as the contact rules say.
+        scene.Host.Step(20);
+        Assert.True(worker.IsMine);
+        Assert.Same(block.Transform, worker.Target);
+        Assert.False(worker.Animator!.GetBool("mine"));
+        Assert.Equal(0f, worker.Agent.Speed);
+
+        // The player presses elsewhere (the base, say): the feeler cannot leave a block it never entered,
+        // so the move of the marker itself lets the worker go, and it can be led home.
+        scene.Mine.TapMarker.SetMoveTarget(scene.Base.Transform.Position);
+        scene.Host.Step(3);
+        Assert.False(worker.IsMine);
+        Assert.Same(scene.Marker, worker.Target);
+        Assert.True(worker.Agent.Speed > 0f);
+    }
+
+    [Fact]
+    public void A_worker_whose_probe_is_in_its_block_keeps_mining_while_the_marker_moves_beyond_it()
+    {
+        using var scene = CrewScene.Start();
+        var block = RoadOfOneUnitTests.NearestStone(scene);
+        scene.Host.PressWorld(block.Transform.Position);
+        Assert.True(scene.Host.RunUntil(() => scene.Worker.IsMine, 10f));
+        scene.Host.Release();
+        var worker = scene.Worker.Transform.Position;
+        var beyond = block.Transform.Position + (block.Transform.Position - worker);
+
+        scene.Mine.TapMarker.SetMoveTarget(beyond);
+        scene.Host.Step(5);
+        scene.Mine.TapMarker.SetMoveTarget(beyond + new Vector3(0.1f, 0f, 0f));
+        scene.Host.Step(5);
+        Assert.True(scene.Worker.IsMine);
+        Assert.Same(block.Transform, scene.Worker.Target);
+    }
 }
