@@ -58,7 +58,7 @@ public static class MineSceneBuilder
         return manager;
     }
 
-    /// <summary>The event system the presses are tested against, and the joystick in the lower left corner.</summary>
+    /// <summary>The event system the presses are tested against, and the joystick tucked into the lower left corner, clear of the base.</summary>
     internal static Joystick UiRoot(World world)
     {
         var canvas = new SceneObject(world, "Canvas");
@@ -68,11 +68,11 @@ public static class MineSceneBuilder
         var rect = stick.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(60, -60);
-        rect.SizeDelta = new Vector2(200, 200);
+        rect.AnchoredPosition = new Vector2(24, -24);
+        rect.SizeDelta = new Vector2(170, 170);
         // The ring is the stick's face: being a raycast target, a press on it stays off the ground.
         var face = stick.AddComponent<Image>();
-        face.Sprite = HudLook.RingSprite(200, 12f);
+        face.Sprite = HudLook.RingSprite(170, 11f);
         face.Color = new Color(1f, 1f, 1f, 0.55f);
         var joystick = stick.AddComponent<Joystick>();
         joystick.Handle = JoystickHandle(world, stick.Transform);
@@ -85,9 +85,9 @@ public static class MineSceneBuilder
         var handle = new SceneObject(world, "Handle", stick);
         var rect = handle.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(90, 90);
+        rect.SizeDelta = new Vector2(76, 76);
         var knob = handle.AddComponent<Image>();
-        knob.Sprite = HudLook.CircleSprite(90);
+        knob.Sprite = HudLook.CircleSprite(76);
         knob.Color = new Color(1f, 0.86f, 0.55f, 0.8f);
         knob.RaycastTarget = false;
         return rect;
