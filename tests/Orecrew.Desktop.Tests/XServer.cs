@@ -20,7 +20,7 @@ public sealed class XServer : IDisposable
     public XServer(bool privateDisplay = false)
     {
         _private = privateDisplay;
-        if (!privateDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!privateDisplay && UsableDisplay is not null)
         {
             Display = Environment.GetEnvironmentVariable("DISPLAY")!;
             return;
@@ -57,9 +57,15 @@ public sealed class XServer : IDisposable
 
     /// <summary>Why no X server can be had here, or null when one can.</summary>
     public static string? Unavailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath is not null
+        UsableDisplay is not null || XvfbPath is not null
             ? null
-            : "No X server: DISPLAY is not set and Xvfb is not installed.";
+            : "No X server: DISPLAY is not set (or does not answer) and Xvfb is not installed.";
+
+    /// <summary>The display in DISPLAY when an X server answers there; a stale DISPLAY is passed over for our own Xvfb.</summary>
+    private static string? UsableDisplay =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && Engine.Raylib.DisplayCheck.CanReachX11(display)
+            ? display
+            : null;
 
     private static string? XvfbPath =>
         (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin")
