@@ -1,7 +1,7 @@
 using Velkaro.Core.Worker;
 
 /// <summary>
-/// The worker: a body trigger that reports its contacts to the target choice and the bag, a navigation
+/// The worker: a round body trigger that reports its contacts to the target choice and the bag, a navigation
 /// agent, the bag with its anchor on the worker's back and a hidden template unit, a probe with its own
 /// small trigger, and a visual child with the animator and the pickaxe's strike. Hired workers are
 /// copies of a hidden <see cref="Template"/>.
@@ -16,7 +16,13 @@ public static class WorkerBuilder
     {
         var root = new SceneObject(world, "Worker", parent);
         root.Transform.Position = position;
-        ScenePart.Box(root, new Vector3(0f, 0.65f, 0f), new Vector3(0.6f, 1.1f, 0.6f), trigger: true);
+        // Round, so what it touches does not change as it turns: a square body swinging its corners into the
+        // block it just left, on its way home with a full bag, would be held there again.
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0f, 0.65f, 0f);
+        body.Radius = 0.3f;
+        body.Height = 1.1f;
+        body.IsTrigger = true;
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = 3.8f;
         agent.Acceleration = 20f;

@@ -83,4 +83,28 @@ public class WorkerContactTests
         Assert.True(scene.Worker.IsMine);
         Assert.Same(block.Transform, scene.Worker.Target);
     }
+
+    // A worker turning away from a block it has just left, to go home with a full bag, must not brush it
+    // again with the corners of its body: the touch would hold it there while the marker stays put.
+    [Theory]
+    [InlineData(0f, 0.2f, true)]
+    [InlineData(45f, 0.2f, true)]
+    [InlineData(0f, 0.38f, false)]
+    [InlineData(30f, 0.38f, false)]
+    [InlineData(45f, 0.38f, false)]
+    public void Whether_the_body_touches_a_block_depends_on_the_gap_not_on_which_way_the_worker_faces(float yawDegrees, float gap, bool touches)
+    {
+        using var scene = CrewScene.Start();
+        var block = TierBuilder.BuildBlock(scene.World, ResourceType.Stone, "00000000-0000-4000-8000-00000000000c", CrewScene.SpareCell, scene.Mine.Looks);
+        var worker = scene.Worker;
+        var spot = CrewScene.SpareCell - new Vector3(0f, 0f, 0.5f + gap);
+        // The marker at its feet: the agent neither walks nor turns it.
+        scene.Mine.TapMarker.SetMoveTarget(spot);
+        scene.Host.Step();
+        worker.Transform.Position = spot;
+        worker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        scene.Host.Step(2);
+
+        Assert.Equal(touches, worker.IsMine && worker.Target == block.Transform);
+    }
 }
