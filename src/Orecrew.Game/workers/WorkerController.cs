@@ -82,6 +82,7 @@ public class WorkerController : Component
     {
         Target = newTarget;
         IsMine = isMine;
+        IsHeld = false;
         if (!isMine || !_workerWeight.IsFull || _aITimeIsOver)
         {
             _animator?.SetBool(MineBool, isMine);
@@ -110,9 +111,13 @@ public class WorkerController : Component
         }
         else
         {
+            IsHeld = true;
             ComponentsManager.GameUI?.ShowNoSpaceText();
         }
     }
+
+    /// <summary>Standing beside a block it was asked to mine with a full bag (the full-bag stop).</summary>
+    internal bool IsHeld { get; private set; }
 
     /// <summary>The navigation speed becomes <paramref name="value"/> units per second.</summary>
     public void SetAgentSpeed(float value) => _agent.Speed = value;

@@ -24,8 +24,9 @@ public class WorkerInteraction : Component
 
     /// <summary>
     /// A worker working a block its feeler is not in (touched from the side) would never be freed by the
-    /// feeler, since the feeler cannot leave a block it never entered: held there by a full bag it could not
-    /// be called home at all. It lets go as soon as the marker moves instead, as if the feeler had left.
+    /// feeler, since the feeler cannot leave a block it never entered. Mining such a block, it lets go as
+    /// soon as the marker moves, as if the feeler had left; held beside it by a full bag, where it could not
+    /// be called home at all (the marker may already stand where the player presses), it lets go at once.
     /// </summary>
     protected override void Update()
     {
@@ -45,8 +46,13 @@ public class WorkerInteraction : Component
         {
             return;
         }
-        if (target.Exists() && target.SceneObject.CompareTag(WorkerProbe.ResourceTag) && !_probe.IsInside(target)
-            && _targetTransform.Exists() && Vector3.DistanceSquared(_targetTransform.Position, _markerWhenTaken) > 1e-4f)
+        if (!target.Exists() || !target.SceneObject.CompareTag(WorkerProbe.ResourceTag) || _probe.IsInside(target))
+        {
+            return;
+        }
+        var held = _workerController.IsHeld;
+        var markerMoved = _targetTransform.Exists() && Vector3.DistanceSquared(_targetTransform.Position, _markerWhenTaken) > 1e-4f;
+        if (held || markerMoved)
         {
             ReleaseResource();
         }

@@ -40,29 +40,40 @@ public class WorkerContactTests
     }
 
     [Fact]
-    public void A_full_bag_worker_held_at_a_block_its_probe_is_not_in_is_freed_by_the_next_move_of_the_marker()
+    public void A_full_bag_worker_held_at_a_block_its_probe_is_not_in_lets_it_go_and_can_be_led_home()
     {
-        // Held at a block touched from the side: the probe, half a unit toward the marker, is not in it.
+        // Held at a block touched from the side: the probe, half a unit toward the marker, is not in it,
+        // so it could never leave it, and the marker may already stand where the player will press.
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 0, ResourceType.Stone);
         var block = scene.ExtraBlocks[0];
         scene.Bag.SetMaxCapacity(0);
         scene.MineTarget(block);
         var worker = scene.Worker;
+        Assert.True(worker.IsHeld);
 
-        // The marker standing still keeps it there, as the contact rules say.
+        scene.Host.Step(2);
+        Assert.False(worker.IsMine);
+        Assert.Same(scene.Marker, worker.Target);
+        Assert.True(worker.Agent.Speed > 0f);
+    }
+
+    [Fact]
+    public void A_worker_mining_a_block_its_probe_is_not_in_lets_it_go_once_the_marker_moves()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(), 0, ResourceType.Stone);
+        var block = scene.ExtraBlocks[0];
+        scene.MineTarget(block);
+        var worker = scene.Worker;
+
+        // The marker standing still: the worker keeps at the block it ran into, as the contact rules say.
         scene.Host.Step(20);
         Assert.True(worker.IsMine);
         Assert.Same(block.Transform, worker.Target);
-        Assert.False(worker.Animator!.GetBool("mine"));
-        Assert.Equal(0f, worker.Agent.Speed);
 
-        // The player presses elsewhere (the base, say): the feeler cannot leave a block it never entered,
-        // so the move of the marker itself lets the worker go, and it can be led home.
         scene.Mine.TapMarker.SetMoveTarget(scene.Base.Transform.Position);
         scene.Host.Step(3);
         Assert.False(worker.IsMine);
         Assert.Same(scene.Marker, worker.Target);
-        Assert.True(worker.Agent.Speed > 0f);
     }
 
     [Fact]
