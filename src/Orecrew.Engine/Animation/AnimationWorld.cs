@@ -12,56 +12,25 @@ namespace Orecrew.Engine.Animation;
 public sealed class AnimationWorld
 {
     private readonly World _world;
-    private readonly List<Animator?> _animators = [];
-    private int _holes;
-    private bool _advancing;
+    private readonly SlotList<Animator> _animators = new(a => a.WorldSlot, (a, slot) => a.WorldSlot = slot);
 
     internal AnimationWorld(World world) => _world = world;
 
     /// <summary>Animators that advance each frame: the enabled ones that are awake.</summary>
-    public int Count => _animators.Count - _holes;
+    public int Count => _animators.Count;
 
-    internal void Register(Animator a)
-    {
-        if (a.WorldSlot >= 0)
-        {
-            return;
-        }
-        a.WorldSlot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Register(Animator a) => _animators.Add(a);
 
-    internal void Unregister(Animator a)
-    {
-        var slot = a.WorldSlot;
-        if (slot < 0)
-        {
-            return;
-        }
-        a.WorldSlot = -1;
-        if (_advancing)
-        {
-            _animators[slot] = null;
-            _holes++;
-            return;
-        }
-        var last = _animators.Count - 1;
-        if (slot != last)
-        {
-            var moved = _animators[last]!;
-            _animators[slot] = moved;
-            moved.WorldSlot = slot;
-        }
-        _animators.RemoveAt(last);
-    }
+    internal void Unregister(Animator a) => _animators.Remove(a);
 
     /// <summary>Moves every animator on by <paramref name="dt"/> seconds of game time.</summary>
     internal void Advance(float dt)
     {
-        _advancing = true;
+        _animators.BeginIteration();
         try
         {
-            var count = _animators.Count;
+            // Animators that join during the run (enabled by an event) start next frame.
+            var count = _animators.SlotCount;
             for (var i = 0; i < count; i++)
             {
                 var a = _animators[i];
@@ -85,29 +54,7 @@ public sealed class AnimationWorld
         }
         finally
         {
-            _advancing = false;
-            CloseHoles();
+            _animators.EndIteration();
         }
-    }
-
-    private void CloseHoles()
-    {
-        if (_holes == 0)
-        {
-            return;
-        }
-        var write = 0;
-        for (var read = 0; read < _animators.Count; read++)
-        {
-            var a = _animators[read];
-            if (a is null)
-            {
-                continue;
-            }
-            a.WorldSlot = write;
-            _animators[write++] = a;
-        }
-        _animators.RemoveRange(write, _animators.Count - write);
-        _holes = 0;
     }
 }
