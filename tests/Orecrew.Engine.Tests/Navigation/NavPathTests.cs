@@ -6,19 +6,27 @@ namespace Orecrew.Engine.Tests.Navigation;
 
 public sealed class NavPathTests
 {
-    [Fact]
-    public void Agent_walks_around_a_wall_and_through_the_gap_once_the_wall_opens()
+    /// <summary>A floor with a wall across it and an agent sent from one side to the other.</summary>
+    private static (Orecrew.Engine.Hosting.HeadlessHost Host, NavAgent Agent, NavSurface Surface, BoxCollider Wall) WallBetween()
     {
         NavAgent agent = null!;
         NavSurface surface = null!;
         BoxCollider wall = null!;
-        using var host = Load(w =>
+        var host = Load(w =>
         {
             surface = Floor(w);
             wall = Wall(w, new Vector3(0, 1, 0), new Vector3(1, 2, 8));
             agent = Agent(w, new Vector3(-4, 0, 0));
             Steering(agent, new Vector3(4, 0, 0));
         });
+        return (host, agent, surface, wall);
+    }
+
+    [Fact]
+    public void Agent_walks_around_a_wall_and_through_the_gap_once_the_wall_opens()
+    {
+        var (host0, agent, surface, wall) = WallBetween();
+        using var host = host0;
         var wallBox = wall.WorldBounds;
         host.Step();
         Assert.True(agent.PathCorners.Count >= 3, $"{agent.PathCorners.Count} corners");
@@ -49,16 +57,8 @@ public sealed class NavPathTests
     [Fact]
     public void Path_around_a_wall_never_touches_its_cells()
     {
-        NavAgent agent = null!;
-        NavSurface surface = null!;
-        BoxCollider wall = null!;
-        using var host = Load(w =>
-        {
-            surface = Floor(w);
-            wall = Wall(w, new Vector3(0, 1, 0), new Vector3(1, 2, 8));
-            agent = Agent(w, new Vector3(-4, 0, 0));
-            Steering(agent, new Vector3(4, 0, 0));
-        });
+        var (host0, agent, surface, wall) = WallBetween();
+        using var host = host0;
         var wallBox = wall.WorldBounds;
         var onFloor = true;
         var nearestToWall = float.PositiveInfinity;
