@@ -25,6 +25,6 @@ public class LoadScene : Component
     private IEnumerator DelayLoading()
     {
         yield return new WaitForSeconds(DelaySeconds);
-        Scenes.LoadScene(Prefs.HasKey(PrefKeys.Tutorial) ? GameSetup.MineSceneIndex : GameSetup.TutorialSceneIndex);
+        Scenes.LoadScene(TutorialProgress.IsFinished(Prefs) ? GameSetup.MineSceneIndex : GameSetup.TutorialSceneIndex);
     }
 }

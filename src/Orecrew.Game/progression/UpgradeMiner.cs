@@ -32,13 +32,13 @@ public class UpgradeMiner : Component
 
     [RuntimeState] private Wallet? _wallet;
     [RuntimeState] private readonly WindowToggle _window = new();
-    [RuntimeState] private int _tutorial;
+    [RuntimeState] private bool _tutorialFinished;
 
     protected override void Awake()
     {
-        _tutorial = Prefs.GetInt(PrefKeys.Tutorial);
+        _tutorialFinished = TutorialProgress.IsFinished(Prefs);
         _wallet = FindObjectOfType<Wallet>();
-        if (_tutorial <= 0)
+        if (!_tutorialFinished)
         {
             // A fresh start (or a tutorial left half-way) begins from a clean store.
             Prefs.DeleteAll();
@@ -133,7 +133,7 @@ public class UpgradeMiner : Component
     internal int GetPrice(int id)
     {
         var row = GameBalance.UpgradeMiners[id];
-        return (int)(Math.Pow(row.BasePriceCoefficient, Level(id)) * (row.BasePrice * _tutorial));
+        return (int)(Math.Pow(row.BasePriceCoefficient, Level(id)) * (row.BasePrice * (_tutorialFinished ? 1 : 0)));
     }
 
     /// <summary>The rare-find threshold on the strike's scale of 0 to 150: 1 + 0.11 × level.</summary>

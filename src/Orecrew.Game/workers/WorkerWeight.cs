@@ -78,7 +78,7 @@ public class WorkerWeight : Component
         }
         meshResourceDoneItem ??= resourceDoneItem.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         meshResourceDoneItem!.Material = resourceMaterial;
-        if (Prefs.HasKey(PrefKeys.Tutorial))
+        if (TutorialProgress.IsFinished(Prefs))
         {
             // Only a finished tutorial counts mined units on the HUD; leaving units always lower it.
             ComponentsManager.ResourceOnUserView?.AddResource(idResource);

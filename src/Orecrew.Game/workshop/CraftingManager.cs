@@ -22,7 +22,7 @@ public class CraftingManager : Component
         {
             resourceWarehouse[i] = Prefs.GetInt(PrefKeys.ResourceWarehouse(i));
         }
-        if (!Prefs.HasKey(PrefKeys.Tutorial))
+        if (!TutorialProgress.IsFinished(Prefs))
         {
             // Until the tutorial is done the workshop starts with a gift of stone.
             AddResource(0, 3);
