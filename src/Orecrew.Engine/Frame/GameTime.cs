@@ -24,6 +24,23 @@ public sealed class GameTime
     /// <summary>Frames ticked so far; the first frame is 1.</summary>
     public long FrameCount { get; internal set; }
 
+    /// <summary>
+    /// How fast game time runs against the host's frames: 1 normally, 0 while something holds the game still
+    /// (a pause menu, a full-window video). Game time, physics, routines, animation, navigation and effects all
+    /// follow it; Update hooks and the UI still run every frame, so a pause overlay stays live. A value that is
+    /// not a finite number at or above 0 reads as 1; the most is 100.
+    /// </summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value >= 0f ? MathF.Min(value, 100f) : 1f;
+    }
+
+    private float _timeScale = 1f;
+
+    /// <summary>The frame's duration from the host before <see cref="TimeScale"/>: for what must move while the game is held.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
     /// <summary>The most physics steps one frame may run; the rest of a long stall is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 }

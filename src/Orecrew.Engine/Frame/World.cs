@@ -63,8 +63,10 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> game seconds.</summary>
     public void Tick(float deltaTime, double realTime)
     {
-        // 1. Frame time (the host has already filled Input).
+        // 1. Frame time (the host has already filled Input); game time runs at the time scale.
         Time.FrameCount++;
+        Time.UnscaledDeltaTime = deltaTime;
+        deltaTime *= Time.TimeScale;
         Time.DeltaTime = deltaTime;
         Time.TimeSinceStart += deltaTime;
         Time.RealtimeSinceStartup = realTime;

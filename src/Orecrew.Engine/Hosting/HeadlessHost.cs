@@ -37,27 +37,32 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>
+    /// Runs frames until at least <paramref name="seconds"/> of host time have passed: game time at a time
+    /// scale of 1, and still a bounded run while the game is held at 0.
+    /// </summary>
     public void RunFor(float seconds)
     {
-        var end = World.Time.TimeSinceStart + seconds - GameTime.Epsilon;
-        while (World.Time.TimeSinceStart < end)
+        var left = seconds - GameTime.Epsilon;
+        while (left > 0)
         {
             Host.RunFrame();
+            left -= World.Time.UnscaledDeltaTime;
         }
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="timeoutSeconds"/> of game time.</summary>
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="timeoutSeconds"/> of host time.</summary>
     public bool RunUntil(Func<bool> condition, float timeoutSeconds)
     {
-        var end = World.Time.TimeSinceStart + timeoutSeconds;
+        var left = (double)timeoutSeconds;
         while (!condition())
         {
-            if (World.Time.TimeSinceStart >= end)
+            if (left <= 0)
             {
                 return false;
             }
             Host.RunFrame();
+            left -= World.Time.UnscaledDeltaTime;
         }
         return true;
     }
