@@ -36,6 +36,12 @@ public sealed class World
     public GameRandom Random { get; }
     public Input.InputState Input { get; } = new();
     public Storage.IPreferences Prefs { get; }
+
+    /// <summary>
+    /// The player's settings (volumes, window, analytics), kept apart from <see cref="Prefs"/> so that the
+    /// game's own wipes of its store never touch them. A memory store until the host installs the real one.
+    /// </summary>
+    public Storage.IPreferences Settings { get; set; } = new Storage.MemoryPreferences();
     public DebugLog Log { get; }
     public SceneManager Scenes { get; }
     public Resources Resources { get; } = new();

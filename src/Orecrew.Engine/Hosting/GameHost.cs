@@ -33,6 +33,7 @@ public sealed class GameHost
         World.Tick(dt, Backend.RealTime);
         Backend.Render(World);
         World.Prefs.Commit();
+        World.Settings.Commit();
     }
 
     /// <summary>
@@ -54,6 +55,7 @@ public sealed class GameHost
         finally
         {
             World.Prefs.Commit();
+            World.Settings.Commit();
         }
     }
 }
