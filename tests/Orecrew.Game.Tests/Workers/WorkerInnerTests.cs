@@ -34,8 +34,10 @@ public class WorkerInnerTests
     [InlineData(ResourceType.Diamond, 9, 9)]
     public void A_rare_find_lifts_a_unit_into_the_higher_materials_up_to_ruby_and_never_off_the_scale(ResourceType material, int lowest, int highest)
     {
-        // Pickaxe level 9 breaks a unit off even a diamond block at every strike.
-        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(pickaxeLevel: 9), 0, material);
+        // Pickaxe level 9 breaks a unit off even a diamond block at every strike; the block holds a hundred units.
+        var prefs = CrewScene.FinishedTutorial(pickaxeLevel: 9);
+        prefs.SetInt(CrewScene.ExtraBlockKey(0), 100);
+        using var scene = CrewScene.Start(prefs, 0, material);
         scene.Pickaxe.SetChanceRareResource(WorkerInner.RareScale);
         scene.Bag.SetMaxCapacity(100);
         scene.MineTarget(scene.ExtraBlocks[0]);

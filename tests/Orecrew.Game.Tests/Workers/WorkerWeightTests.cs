@@ -112,16 +112,23 @@ public class WorkerWeightTests
     }
 
     [Fact]
-    public void Paying_out_at_once_gives_every_price_and_keeps_the_units()
+    public void Paying_out_at_once_gives_every_price_once_even_if_the_bag_reaches_the_base_before_the_reload()
     {
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 7));
         Put(scene, 0, 3, 8);
+        var copies = scene.Bag.Units.Select(u => u.ResourceMesh).ToList();
 
         scene.Bag.SellInstantly();
 
         Assert.Equal(7 + 10 + 40 + 90, scene.Wallet.GetMoney());
-        Assert.Equal(3, scene.Bag.Units.Count);
         Assert.Equal(0, scene.Bag.GetResourceForDrone);
+        Assert.Empty(scene.Bag.Units);
+        // The copies stay on the worker's back until the scene is replaced.
+        Assert.All(copies, c => Assert.True(c.Exists()));
+
+        scene.Worker.Transform.Position = scene.Base.Transform.Position;
+        scene.Host.RunFor(1f);
+        Assert.Equal(7 + 10 + 40 + 90, scene.Wallet.GetMoney());
     }
 
     [Theory]
