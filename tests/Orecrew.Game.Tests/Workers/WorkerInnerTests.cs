@@ -137,4 +137,20 @@ public class WorkerInnerTests
         Assert.Equal(((ResourceType)found).ToString(), scene.Hud.RareResource.resourceText!.Content);
         Assert.Same(scene.Hud.RareResource.resourceSprites[found], scene.Hud.RareResource.resourceIcon!.Sprite);
     }
+
+    [Fact]
+    public void A_block_whose_last_unit_is_gone_takes_no_second_strike_in_the_same_frame()
+    {
+        // Two workers' blows landing in one frame on a block with one unit left.
+        var prefs = CrewScene.FinishedTutorial(pickaxeLevel: 9);
+        prefs.SetInt(CrewScene.ExtraBlockKey(0), 1);
+        using var scene = CrewScene.Start(prefs, 0, ResourceType.Stone);
+        scene.MineTarget(scene.ExtraBlocks[0]);
+
+        scene.Strike(2);
+
+        Assert.Single(scene.Bag.Units);
+        Assert.Equal(0, scene.World.Prefs.GetInt(CrewScene.ExtraBlockKey(0)));
+        Assert.Equal(1f, scene.Hud.PlayerLevel.CurrentLevelExp);
+    }
 }

@@ -187,4 +187,22 @@ public class WorkerWeightTests
         Assert.Equal(5, scene.Wallet.GetMoney());
         Assert.DoesNotContain(scene.Host.PlayedSounds, s => s.Clip == CrewLooks.Bank.Coin.Name);
     }
+
+    [Fact]
+    public void The_players_own_miner_sells_its_bag_at_the_base_like_any_worker()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 3));
+        var miner = scene.Mine.Miner;
+        var bag = miner.GetComponent<WorkerWeight>()!;
+        // The miner's bag is filled by chests and cheats, beyond its capacity.
+        bag.ChestReward = true;
+        bag.SetResource(Look(scene, 4), 100, 4);
+        bag.SetResource(Look(scene, 5), 150, 5);
+
+        miner.Transform.Position = scene.Base.Transform.Position;
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(3 + 100 + 150, scene.Wallet.GetMoney());
+        Assert.Empty(bag.Units);
+    }
 }

@@ -81,12 +81,13 @@ public static class TierGenerator
         (int)Math.Clamp(lastAuthoredLevel + 2L * ((long)tier - firstTier + 1), 1L, int.MaxValue);
 
     /// <summary>
-    /// Weight of each material in the field: a bell around a centre that moves from copper/silver (3.5)
-    /// toward ruby (8.5) with depth, in integer steps so every machine draws the same mine.
+    /// Weight of each material in the field: a bell around a centre that moves on from where the last
+    /// authored tier leaves off (gold/emerald, 5.8) toward ruby (8.5) with depth, in integer steps so every
+    /// machine draws the same mine.
     /// </summary>
     internal static int[] MaterialWeights(int depth)
     {
-        var centre = 35 + 50 * depth / (depth + 10);
+        var centre = 58 + 27 * depth / (depth + 10);
         var weights = new int[FieldMaterials];
         for (var m = 0; m < FieldMaterials; m++)
         {
