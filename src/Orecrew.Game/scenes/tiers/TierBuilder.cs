@@ -48,9 +48,9 @@ public static class TierBuilder
 
         var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.Cube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
         var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.05f, 0.2f, -0.47f), new Vector3(0.18f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.05f, 0.2f, -0.47f), new Vector3(0.18f));
         var highlight = ScenePart.Visual(world, block.Transform, "Highlight", SceneMeshes.Ring, looks.Highlight, new Vector3(0f, 0.51f, 0f), new Vector3(1.1f, 1f, 1.1f)).SceneObject;
         highlight.SetActive(false);
 
