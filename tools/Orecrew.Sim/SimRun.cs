@@ -26,6 +26,10 @@ internal sealed class SimRun : IDisposable
         Checker = new InvariantChecker(Game);
         Record = new RunRecord(Checker.Ledger);
         _strategy = strategy ?? StrategyCatalog.Create(options.Strategy, options.Seed);
+        if (options.Trace && _strategy is GreedyStrategy greedy)
+        {
+            greedy.Trace = line => Console.Error.WriteLine(line);
+        }
     }
 
     public SimGame Game { get; }
