@@ -52,12 +52,13 @@ public class GameUI : Component
         var tier = ComponentsManager.PlayerData?.GetTierLevel ?? 0;
         if (depthDisplayText.Exists())
         {
-            var metres = MetresPerTier * tier + MetresPerTier;
+            // In 64 bits: the deepest tiers lie further down than a 32-bit count of metres reaches.
+            var metres = MetresPerTier * (long)tier + MetresPerTier;
             depthDisplayText.Content = "Depth <color=#20B4FF>" + metres.ToString(CultureInfo.InvariantCulture) + "m</color>";
         }
         if (tierDisplayText.Exists())
         {
-            tierDisplayText.Content = "Tier #" + (tier + 1).ToString(CultureInfo.InvariantCulture);
+            tierDisplayText.Content = "Tier #" + ((long)tier + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 
