@@ -38,7 +38,12 @@ public class PlayerData : Component
     /// <summary>One tier deeper. No event: the tier passage reloads the scene right after.</summary>
     public void AddTierLevel()
     {
-        _tierLevel = StoredValues.SaturatingAdd(_tierLevel, 1);
+        // The deepest tier there is stays the deepest rather than wrapping round to a negative one.
+        if (_tierLevel == int.MaxValue)
+        {
+            return;
+        }
+        _tierLevel++;
         Prefs.SetInt(PrefKeys.TierLevel, _tierLevel);
     }
 
