@@ -40,6 +40,8 @@ internal static class Program
         {
             var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false, Settings = settings };
             GameSetup.Register(world);
+            // The one place the platform's SDKs are chosen: in-window adverts, the analytics outbox, local social.
+            using var platform = DesktopPlatform.Install(world, dataFolder, static () => DateTimeOffset.UtcNow);
             using var backend = new RaylibBackend(log);
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
             var host = new GameHost(world, backend);

@@ -69,13 +69,14 @@ public class GameUI : Component
     public void Restart() => Scenes.LoadScene(GameSetup.LoaderSceneIndex);
 
     /// <summary>
-    /// The tier is done: the closing panel, the camera's move, and the loader after a few seconds, which
-    /// opens the next tier. The progress event for analytics joins here with the analytics work.
+    /// The tier is done: the closing panel, the camera's move, the progress event with the player level as
+    /// shown (one-based), and the loader after a few seconds, which opens the next tier.
     /// </summary>
     public void EndTier()
     {
         endTierUIAnimator?.SetTrigger("show");
         _mainCameraAnimator?.SetTrigger("endTier");
+        ComponentsManager.CustomEvents?.ProgressEvent((ComponentsManager.PlayerData?.GetLevel ?? 0) + 1);
         StartCoroutine(SceneLoadDelay());
     }
 
