@@ -130,8 +130,16 @@ internal sealed class Pilot
         var target = Grid.WalkPoint(_route[_next]);
         var crew = CrewCentre();
         // The first corner centres the crew in its cell, the last before an obstacle lines it up in front of it: both are met closely.
-        var reach = _next == 0 || (InTheWay is not null && _next == _route.Count - 1) ? 0.5f : CornerReach;
-        if (_pressedCorner == _next && Flat(crew - target).Length() < reach)
+        // (The crew stops half a unit short of the marker.)
+        var reach = _next == 0 || (InTheWay is not null && _next == _route.Count - 1) ? 0.75f : CornerReach;
+        if (Flat(crew - _lastCrew).Length() > 0.2f)
+        {
+            _lastCrew = crew;
+            _movedAt = _game.Seconds;
+        }
+        // A crew that stands still for seconds short of a corner is as near as it gets: on to the next.
+        var standing = _pressedCorner == _next && _game.Seconds - _movedAt > 3 && _next < _route.Count - 1;
+        if (_pressedCorner == _next && (Flat(crew - target).Length() < reach || standing))
         {
             _next++;
             if (!Leading)
@@ -206,6 +214,8 @@ internal sealed class Pilot
     }
 
     private const int MaxPulls = 20;
+    private Vector3 _lastCrew;
+    private double _movedAt;
     private bool _replan;
     private double _pullUntil;
     private int _pulls;

@@ -27,6 +27,7 @@ internal sealed class GreedyStrategy : IStrategy
     private ResourceItem? _target;
     private double _phaseSince;
     private double _idleSince = double.NaN;
+    private double _visitedAt = double.NegativeInfinity;
     private int _frame;
 
     /// <summary>Hears a line at every change of plan (the simulator's <c>--trace</c>).</summary>
@@ -190,8 +191,24 @@ internal sealed class GreedyStrategy : IStrategy
         }
     }
 
-    /// <summary>Queues the purchases: the cheapest upgrade the money reaches, as long as it reaches one.</summary>
+    /// <summary>Queues the purchases: a hire while the crew has room and the money reaches it, then the cheapest upgrade the money reaches, as long as it reaches one.</summary>
     private void Shop(SimGame game)
+    {
+        if (ComponentsManager.WorkersManager is { } crew && WorkersManager.Counter < WorkersManager.MaxHired && game.Money >= crew.GetPrice())
+        {
+            var window = crew.Wrapper.SceneObject;
+            _ui.Press("OpenHire").Wait(5)
+                .Press(g => g.ButtonIn(window, "Hire")).Wait(5)
+                .Press(g => g.ButtonIn(window, "Close")).Wait(20);
+        }
+        _ui.Then(g =>
+        {
+            QueueUpgrades(g);
+            return true;
+        });
+    }
+
+    private void QueueUpgrades(SimGame game)
     {
         if (CheapestAffordable(game) is null)
         {
@@ -302,6 +319,21 @@ internal sealed class GreedyStrategy : IStrategy
         var home = game.World.FindObjectOfType<PlayerBase>();
         if (home is null)
         {
+            return;
+        }
+        // Full bags and the next pickaxe's recipe covered: the materials go to the workshop first.
+        if (game.Seconds - _visitedAt > 60 && WorkshopVisit.NextCard(game) is { } card && WorkshopVisit.Covered(game, card))
+        {
+            _visitedAt = game.Seconds;
+            pilot.StopLeading();
+            WorkshopVisit.Queue(_ui, game, pilot, card);
+            _ui.Then(g =>
+            {
+                pilot.Grid.Refresh(g.World);
+                GoHome(g, pilot);
+                return true;
+            });
+            Enter(game, Phase.ToBase);
             return;
         }
         var grid = pilot.Grid;
