@@ -21,6 +21,8 @@ internal static class PlayableMine
         CrewSceneBuilder.AddCrew(world, parts);
 
         var hud = HudBuilder.Build(world);
+        ServicesBuilder.Analytics(world);
+        ServicesBuilder.Ads(world);
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);
         DroneBuilder.Build(world, parts.Map.CellCentre(parts.Map.Single(TierMap.Base)));
