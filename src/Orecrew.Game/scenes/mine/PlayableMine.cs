@@ -3,7 +3,7 @@ using Player.Wallet;
 /// <summary>
 /// Puts together a playable mine scene: the player's state first (the tier placement reads it), the mine
 /// of the stored tier, the walkable surface over it, the crew with its upgrades, the HUD, the workshop's
-/// window and the courier drone with its window.
+/// window, the courier drone with its window and the chest windows.
 /// </summary>
 internal static class PlayableMine
 {
@@ -27,6 +27,7 @@ internal static class PlayableMine
         WorkshopWindowBuilder.Build(world, workshop);
         DroneBuilder.Build(world, parts.Map.CellCentre(parts.Map.Single(TierMap.Base)));
         DroneWindowBuilder.Build(world, hud.Canvas.Transform);
+        ChestWindowBuilder.Build(world);
         return parts;
     }
 
