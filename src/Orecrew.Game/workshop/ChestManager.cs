@@ -19,7 +19,7 @@ public class ChestManager : Component
     /// <summary>Slot 0 is the money, slots 1 and up the material lots.</summary>
     internal ChestItem[] _chestItems = [];
 
-    /// <summary>The closed chest's advert offer: the rewarded-video service binds it, and grants <see cref="ChestOpened"/>.</summary>
+    /// <summary>The closed chest's advert offer: it asks for a rewarded video, whose reward is <see cref="ChestOpened"/>.</summary>
     public Button? adsButton;
 
     [RuntimeState] private WorkerWeight? _workerWeight;

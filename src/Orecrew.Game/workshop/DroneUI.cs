@@ -15,7 +15,7 @@ public class DroneUI : Component
     internal Button? callButton;
     internal Button? openButton;
 
-    /// <summary>The free call's advert offer: the rewarded-video service binds it, and grants <see cref="CallDrone"/>.</summary>
+    /// <summary>The free call's advert offer: it asks for a rewarded video, whose reward is <see cref="CallDrone"/>.</summary>
     public Button? adsButton;
 
     [RuntimeState] private DroneController? _droneController;

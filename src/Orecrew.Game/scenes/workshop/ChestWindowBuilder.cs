@@ -1,7 +1,7 @@
 /// <summary>
 /// The chest windows: the closed chest (its picture, the advert offer that opens it, a close button) and the
 /// opened chest (the money slot and four material lots, each with a rare frame, and the collect button).
-/// The advert button is handed to the rewarded-video service to wire.
+/// The advert button asks for a rewarded video; its reward opens the chest.
 /// </summary>
 internal static class ChestWindowBuilder
 {
@@ -23,7 +23,8 @@ internal static class ChestWindowBuilder
         manager = canvas.AddComponent<ChestManager>();
         HudElements.Picture(world, "Chest", panel, TopCentre, new Vector2(192, 168), new Vector2(0, 80), HudLook.Cached("chest", () => SpriteFactory.Chest(192, 168)));
         HudElements.Label(world, "Hint", panel, TopCentre, new Vector2(500, 40), new Vector2(0, 258), "Money and materials inside, now and then a rare gem", 22, HudLook.TextLight, HorizontalAlignment.Center);
-        var ads = HudElements.PushButton(world, "Advert", panel, BottomCentre, new Vector2(280, 72), new Vector2(0, -28), Advert, "<size=18>AD</size>  <b>Open chest</b>", 28, () => { });
+        var ads = HudElements.PushButton(world, "Advert", panel, BottomCentre, new Vector2(280, 72), new Vector2(0, -28), Advert, "<size=18>AD</size>  <b>Open chest</b>", 28,
+            () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.OpenChest));
         ads.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         closed.SetActive(false);
 

@@ -3,7 +3,7 @@ using Core.Drone;
 /// <summary>
 /// The courier drone's window, opened by the HUD's drone button (bottom
 /// right, above the upgrades): what the drone does, the call button with the price of a call at this tier,
-/// the advert offer of a free call (its button is handed to the rewarded-video service to wire), and a close button.
+/// the advert offer of a free call (a rewarded video whose reward calls the drone), and a close button.
 /// </summary>
 internal static class DroneWindowBuilder
 {
@@ -31,7 +31,8 @@ internal static class DroneWindowBuilder
         var price = HudElements.Label(world, "PriceText", pricePill, LeftMiddle, new Vector2(190, 48), new Vector2(64, 0), "0", 32, HudLook.TextLight);
 
         var call = HudElements.PushButton(world, "Call", panel, TopLeft, new Vector2(260, 72), new Vector2(40, 300), CallGreen, "<b>Call drone</b>", 28, manager.BuyDrone);
-        var ads = HudElements.PushButton(world, "Advert", panel, TopRight, new Vector2(260, 72), new Vector2(-40, 300), Advert, "<size=18>AD</size>  <b>Free call</b>", 26, () => { });
+        var ads = HudElements.PushButton(world, "Advert", panel, TopRight, new Vector2(260, 72), new Vector2(-40, 300), Advert, "<size=18>AD</size>  <b>Free call</b>", 26,
+            () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.UseCourier));
         wrapper.SetActive(false);
 
         var open = HudElements.PushButton(world, "DroneButton", hud, BottomRight, new Vector2(180, 64), new Vector2(-24, -100), DroneBlue, "<b>Drone</b>", 26, manager.ShowWrapper);
