@@ -10,7 +10,7 @@ internal static class TestGame
     /// <summary>Build index of an empty scene for tests that place their own objects.</summary>
     public const int EmptySceneIndex = 9;
 
-    public static HeadlessHost Start(int sceneIndex, MemoryPreferences? prefs = null)
+    public static HeadlessHost Start(int sceneIndex, IPreferences? prefs = null)
     {
         var host = new HeadlessHost(prefs ?? new MemoryPreferences());
         GameSetup.Register(host.World);
