@@ -10,9 +10,16 @@ public static class TierBuilder
     /// <summary>Hits an obstacle takes to open in tier t: a little more in every tier.</summary>
     internal static int ObstacleHealth(int tier) => 10 + 5 * tier;
 
-    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks)
+    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks) =>
+        Build(world, map, (x, y) => TierGuids.ForCell(tier, x, y), ObstacleHealth(tier), looks, $"Tier{tier}");
+
+    /// <summary>
+    /// A map's content whose blocks, obstacles and chests are stored under <paramref name="keyOfCell"/>,
+    /// its obstacles opening after <paramref name="obstacleHealth"/> hits.
+    /// </summary>
+    public static SceneObject Build(World world, TierMap map, Func<int, int, string> keyOfCell, int obstacleHealth, MaterialLooks looks, string name)
     {
-        var root = new SceneObject(world, $"Tier{tier}");
+        var root = new SceneObject(world, name);
         BuildFloor(world, root.Transform, map, looks);
         foreach (var (x, y) in map.CellsOf(TierMap.Wall))
         {
@@ -20,12 +27,12 @@ public static class TierBuilder
         }
         foreach (var (x, y, material) in map.Blocks())
         {
-            var block = BuildBlock(world, (ResourceType)material, TierGuids.ForCell(tier, x, y), map.CellCentre(x, y), looks);
+            var block = BuildBlock(world, (ResourceType)material, keyOfCell(x, y), map.CellCentre(x, y), looks);
             block.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         foreach (var (x, y) in map.CellsOf(TierMap.Obstacle))
         {
-            var obstacle = BuildObstacle(world, TierGuids.ForCell(tier, x, y), ObstacleHealth(tier), map.CellCentre(x, y), looks);
+            var obstacle = BuildObstacle(world, keyOfCell(x, y), obstacleHealth, map.CellCentre(x, y), looks);
             obstacle.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         BuildingBuilder.Base(world, root.Transform, map.CellCentre(map.Single(TierMap.Base)), looks);
