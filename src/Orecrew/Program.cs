@@ -27,9 +27,11 @@ internal static class Program
         log.Info($"Orecrew starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
+        // The player's settings sit in a file of their own, out of reach of the game's wipes of its store.
+        var settings = PreferencesOpener.Open(dataFolder, log, fileName: DataFolder.SettingsFileName);
         try
         {
-            var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false };
+            var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false, Settings = settings };
             GameSetup.Register(world);
             using var backend = new RaylibBackend(log);
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
@@ -49,6 +51,8 @@ internal static class Program
             // Commits what the last frame wrote, then closes the file.
             prefs.Commit();
             (prefs as IDisposable)?.Dispose();
+            settings.Commit();
+            (settings as IDisposable)?.Dispose();
         }
         log.Info("Orecrew closed.");
         return 0;

@@ -93,12 +93,20 @@ public sealed class FirstLevelTourTests(WindowFixture window)
         return bag.IsFull;
     }
 
-    // Stone and coal only: harder blocks take many blows per unit with the first pickaxe.
+    // Stone and coal only: harder blocks take many blows per unit with the first pickaxe. A player presses
+    // only what is in view, not under the HUD's panels.
     private ResourceItem NearestSoftBlock(Vector3 from) =>
         _game.World.FindObjectsOfType<ResourceItem>()
-            .Where(b => b.UnitsLeft > 0 && b.SceneObject.ActiveInHierarchy && b.resourceType <= ResourceType.Coal)
+            .Where(b => b.UnitsLeft > 0 && b.SceneObject.ActiveInHierarchy && b.resourceType <= ResourceType.Coal && Pressable(b))
             .OrderBy(b => Vector3.Distance(b.Transform.Position, from))
             .First();
+
+    private bool Pressable(ResourceItem block)
+    {
+        var point = _game.ScreenOf(block.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        var screen = _game.World.Screen;
+        return point.X >= 0 && point.Y >= 0 && point.X < screen.Width && point.Y < screen.Height && !_game.World.UI.IsOverUI(point);
+    }
 
     /// <summary>Share of the pixels in <paramref name="rect"/> that are the notice's warning red.</summary>
     private static float RedShare(FramePixels frame, UIRect rect)

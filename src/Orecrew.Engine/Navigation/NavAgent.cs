@@ -33,6 +33,12 @@ public sealed partial class NavAgent : Component
     /// <summary>The walk ends this close (world units, along the path) to the end of the path.</summary>
     public float StoppingDistance { get; set; } = 0.1f;
 
+    /// <summary>
+    /// A flying agent ignores the surface: it heads straight at its destination over walls and buildings,
+    /// and neither pushes the walking agents under it nor is pushed by them.
+    /// </summary>
+    public bool Flies { get; set; }
+
     /// <summary>Body radius in world units: other agents are kept about this far away.</summary>
     public float Radius { get; set; } = 0.35f;
 

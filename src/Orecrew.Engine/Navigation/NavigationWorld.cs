@@ -78,8 +78,9 @@ public sealed class NavigationWorld
         var surface = Surface;
         foreach (var agent in _agents)
         {
-            agent.UpdatePath(_finder, surface);
-            agent.Walk(_finder, surface, dt);
+            var own = agent.Flies ? null : surface;
+            agent.UpdatePath(_finder, own);
+            agent.Walk(_finder, own, dt);
         }
         Separate(surface?.Grid, dt);
         foreach (var agent in _agents)
@@ -100,9 +101,17 @@ public sealed class NavigationWorld
         for (var i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];
+            if (a.Flies)
+            {
+                continue;
+            }
             for (var j = i + 1; j < _agents.Count; j++)
             {
                 var b = _agents[j];
+                if (b.Flies)
+                {
+                    continue;
+                }
                 var pa = a.Transform.Position;
                 var pb = b.Transform.Position;
                 var delta = new Vector2(pa.X - pb.X, pa.Z - pb.Z);

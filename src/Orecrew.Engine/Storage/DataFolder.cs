@@ -11,6 +11,9 @@ public static class DataFolder
     public const string PreferencesFileName = "prefs.db";
     public const string LogFileName = "orecrew.log";
 
+    /// <summary>The player's settings: a store file of their own, so the game's wipes of its progress never reach them.</summary>
+    public const string SettingsFileName = "settings.db";
+
     /// <summary>The data folder for the running platform and user. The folder is not created here.</summary>
     public static string Resolve() => Resolve(
         OperatingSystem.IsLinux(),
@@ -37,6 +40,9 @@ public static class DataFolder
 
     /// <summary>The store file inside <paramref name="folder"/>.</summary>
     public static string PreferencesPath(string folder) => Path.Combine(folder, PreferencesFileName);
+
+    /// <summary>The settings store file inside <paramref name="folder"/>.</summary>
+    public static string SettingsPath(string folder) => Path.Combine(folder, SettingsFileName);
 
     /// <summary>The log file inside <paramref name="folder"/>.</summary>
     public static string LogPath(string folder) => Path.Combine(folder, LogFileName);

@@ -17,11 +17,12 @@ public static class PreferencesOpener
     private static readonly string[] SideFiles = ["", "-wal", "-shm"];
 
     /// <summary>
-    /// Creates <paramref name="folder"/> if needed and opens <c>prefs.db</c> in it. The caller owns
-    /// the result and disposes it (when it is disposable) after the last frame's commit.
+    /// Creates <paramref name="folder"/> if needed and opens the store file <paramref name="fileName"/>
+    /// (<c>prefs.db</c> unless told otherwise; the player's settings live in <c>settings.db</c>) in it.
+    /// The caller owns the result and disposes it (when it is disposable) after the last frame's commit.
     /// </summary>
     /// <param name="clock">source of the timestamp in the name of a moved-aside file; the system clock by default</param>
-    public static IPreferences Open(string folder, DebugLog log, TimeProvider? clock = null)
+    public static IPreferences Open(string folder, DebugLog log, TimeProvider? clock = null, string fileName = DataFolder.PreferencesFileName)
     {
         try
         {
@@ -33,7 +34,7 @@ public static class PreferencesOpener
             return new MemoryPreferences();
         }
 
-        var path = DataFolder.PreferencesPath(folder);
+        var path = Path.Combine(folder, fileName);
         try
         {
             return new SqlitePreferences(path, log);

@@ -5,7 +5,9 @@ namespace Orecrew.Engine.UI;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by <see cref="Fill"/> (its fill
 /// amount follows the value). A press on the slider's rectangle sets the value from the pointer's x
-/// (left = min, right = max) and a drag keeps following it while the press is held.
+/// (left = min, right = max) and a drag keeps following it while the press is held. A slider that
+/// <see cref="DragsFromPress"/> works like a swipe instead: the press leaves the value as it is and the
+/// drag moves it by the pointer's travel across the rectangle, so a tap on the track changes nothing.
 /// </summary>
 public sealed class Slider : Component
 {
@@ -27,6 +29,15 @@ public sealed class Slider : Component
     }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The value follows the pointer's travel from where the press began, not the pointer itself.</summary>
+    public bool DragsFromPress { get; set; }
+
+    /// <summary>True while a press that began on the slider is held.</summary>
+    public bool IsHeld { get; internal set; }
+
+    [RuntimeState] private float _pressX;
+    [RuntimeState] private float _pressValue;
 
     /// <summary>The image that shows the value as a bar; may be absent.</summary>
     public Image? Fill { get; set; }
@@ -66,12 +77,27 @@ public sealed class Slider : Component
     /// <summary>Binds an operation called with the new value whenever it changes.</summary>
     public void AddListener(Action<float> action) => _onValueChanged.Add(action);
 
+    /// <summary>A press begins at screen x <paramref name="screenX"/> over <paramref name="rect"/>.</summary>
+    internal void PressAt(float screenX, UIRect rect)
+    {
+        IsHeld = true;
+        _pressX = screenX;
+        _pressValue = NormalizedValue;
+        if (!DragsFromPress)
+        {
+            DragTo(screenX, rect);
+        }
+    }
+
     /// <summary>Sets the value from a pointer at screen x <paramref name="screenX"/> across <paramref name="rect"/>.</summary>
     internal void DragTo(float screenX, UIRect rect)
     {
-        if (Interactable && rect.Width > 0f)
+        if (!Interactable || rect.Width <= 0f)
         {
-            NormalizedValue = (screenX - rect.X) / rect.Width;
+            return;
         }
+        NormalizedValue = DragsFromPress
+            ? _pressValue + (screenX - _pressX) / rect.Width
+            : (screenX - rect.X) / rect.Width;
     }
 }

@@ -113,6 +113,67 @@ public static class SpriteFactory
         return c.ToSprite($"icon_{Hex(color)}_{size}");
     }
 
+    /// <summary>A pickaxe seen from the side: a wooden handle rising to the right and a curved head in <paramref name="head"/>.</summary>
+    public static Sprite Pickaxe(Color head, int size = 96)
+    {
+        var c = new SpriteCanvas(size, size);
+        var k = size / 96f;
+        Vector2 P(float x, float y) => new Vector2(x, y) * k;
+        var wood = new Color(0.55f, 0.34f, 0.16f);
+        Vector2[] handle = [P(14, 86), P(22, 92), P(72, 26), P(64, 20)];
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, handle), Shade(wood, 0.55f));
+        Vector2[] handleFace = [P(17, 86), P(22, 89), P(69, 26), P(64, 23)];
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, handleFace), wood);
+        // The head: two blades meeting at the socket, each a tapering quad.
+        Vector2[] left = [P(52, 12), P(70, 28), P(30, 30), P(10, 34)];
+        Vector2[] right = [P(58, 10), P(86, 86), P(80, 52), P(70, 30)];
+        var rim = Shade(head, 0.45f);
+        c.Fill(p => MathF.Min(SpriteCanvas.ConvexPolygon(p, left), SpriteCanvas.ConvexPolygon(p, right)) - 2.5f * k, rim);
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, left), Shade(head, 1.15f));
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, right), head);
+        var socket = P(62, 22);
+        c.Fill(p => SpriteCanvas.Circle(p, socket, 9f * k), Shade(head, 0.7f));
+        c.Fill(p => SpriteCanvas.Circle(p, P(44, 24), 3f * k), Color.White.WithAlpha(0.7f));
+        return c.ToSprite($"pickaxe_{Hex(head)}_{size}");
+    }
+
+    /// <summary>A white arrow pointing right (tint it with the image colour).</summary>
+    public static Sprite Arrow(int width = 48, int height = 36)
+    {
+        var c = new SpriteCanvas(width, height);
+        var w = width - 1f;
+        var h = height - 1f;
+        var shaft = new Vector2(w * 0.3f, h * 0.17f);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, new Vector2(w * 0.32f, h * 0.5f + 0.5f), shaft, shaft.Y * 0.5f), Color.White);
+        Vector2[] head = [new(w * 0.52f, 1f), new(w, h * 0.5f + 0.5f), new(w * 0.52f, h)];
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, head), Color.White);
+        return c.ToSprite($"arrow_{width}x{height}");
+    }
+
+    /// <summary>A wooden chest with a domed lid, gold bands and a lock, glowing faintly purple at the seam.</summary>
+    public static Sprite Chest(int width = 128, int height = 112)
+    {
+        var c = new SpriteCanvas(width, height);
+        var k = MathF.Min(width / 128f, height / 112f);
+        var mid = new Vector2(width * 0.5f, height * 0.5f);
+        Vector2 P(float x, float y) => mid + new Vector2(x, y) * k;
+        var wood = new Color(0.5f, 0.28f, 0.12f);
+        var gold = new Color(1f, 0.78f, 0.22f);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, P(0, 18), new Vector2(58, 34) * k, 6 * k), Shade(wood, 0.5f));
+        c.Fill(p => SpriteCanvas.RoundedRect(p, P(0, 18), new Vector2(54, 30) * k, 4 * k), wood);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, P(0, -22), new Vector2(58, 20) * k, 18 * k), Shade(wood, 0.55f));
+        c.Fill(p => SpriteCanvas.RoundedRect(p, P(0, -22), new Vector2(54, 16) * k, 15 * k), Shade(wood, 1.2f));
+        c.Fill(p => SpriteCanvas.RoundedRect(p, P(0, -2), new Vector2(56, 4) * k, 2 * k), new Color(0.8f, 0.45f, 1f));
+        foreach (var x in new[] { -38f, 38f })
+        {
+            var bandX = x;
+            c.Fill(p => SpriteCanvas.RoundedRect(p, P(bandX, 0), new Vector2(6, 50) * k, 2 * k), gold);
+        }
+        c.Fill(p => SpriteCanvas.RoundedRect(p, P(0, 8), new Vector2(10, 12) * k, 3 * k), gold);
+        c.Fill(p => SpriteCanvas.Circle(p, P(0, 6), 3.5f * k), Shade(gold, 0.35f));
+        return c.ToSprite($"chest_{width}x{height}");
+    }
+
     private static void Facet(SpriteCanvas c, Vector2[] corners, Color color) => c.Fill(p => SpriteCanvas.ConvexPolygon(p, corners), color);
 
     /// <summary>The canvas centre and a half size inset by <paramref name="inset"/> pixels, so edges blend inside the sprite.</summary>

@@ -84,7 +84,7 @@ public sealed partial class UIWorld
                 break;
             case Slider s:
                 UILayout.Resolve(s.SceneObject, out var rect, out _);
-                s.DragTo(_pointer.X, rect);
+                s.PressAt(_pointer.X, rect);
                 break;
             case Joystick j:
                 j.IsHeld = true;
@@ -98,6 +98,9 @@ public sealed partial class UIWorld
         {
             case Button b:
                 b.IsPressed = false;
+                break;
+            case Slider s:
+                s.IsHeld = false;
                 break;
             case Joystick j:
                 j.IsHeld = false;

@@ -86,6 +86,15 @@ public class CharacterTapControl : Component
         return true;
     }
 
+    /// <summary>Chests and the workshop open on the frame a press begins on them, not while it is held or slid onto them.</summary>
+    private static void OpenPressed(SceneObject pressed)
+    {
+        if (pressed.GetComponent<CraftWorkshop>() is not null)
+        {
+            ComponentsManager.CraftingManager?.ShowWrapper();
+        }
+    }
+
     private void FollowPress(Vector2 point)
     {
         var ray = _camera!.ScreenPointToRay(point);
@@ -98,10 +107,13 @@ public class CharacterTapControl : Component
         {
             build.HoverStatus(false);
         }
-        // Chests open on the frame a press begins; that check joins here with the chests.
         if (!Physics.Raycast(ray, out var hit))
         {
             return;
+        }
+        if (Input.PrimaryPressedThisFrame)
+        {
+            OpenPressed(hit.SceneObject);
         }
         var pressedBuild = hit.SceneObject.GetComponent<InteractableBuild>();
         if (pressedBuild is not null)

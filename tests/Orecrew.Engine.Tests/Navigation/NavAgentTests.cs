@@ -115,6 +115,30 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_flying_agent_crosses_a_wall_of_the_surface_straight_and_leaves_walkers_under_it_alone()
+    {
+        NavAgent drone = null!, walker = null!;
+        using var host = Load(w =>
+        {
+            Floor(w);
+            Wall(w, new Vector3(0, 1, 0), new Vector3(1, 2, 8));
+            walker = Agent(w, new Vector3(-2, 0, 0), "Walker");
+            drone = Agent(w, new Vector3(-4, 2, 0), "Drone");
+            drone.Flies = true;
+            drone.SetDestination(new Vector3(4, 0, 0));
+        });
+        var offLine = 0f;
+        Assert.True(host.RunUntil(() =>
+        {
+            offLine = MathF.Max(offLine, MathF.Abs(drone.Transform.Position.Z));
+            return drone.HasArrived;
+        }, 5f));
+        Assert.Equal(0f, offLine);
+        Assert.Equal(2f, drone.Transform.Position.Y);
+        Assert.Equal(new Vector3(-2, 0, 0), walker.Transform.Position);
+    }
+
+    [Fact]
     public void Walking_and_following_a_slowly_moving_destination_allocate_nothing()
     {
         NavAgent agent = null!;

@@ -108,6 +108,26 @@ public sealed class PreferencesOpenerTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_file_is_a_store_of_its_own_and_its_damage_leaves_the_save_alone()
+    {
+        WriteGoodStore(5);
+        File.WriteAllText(DataFolder.SettingsPath(_folder.Path), "this is not a database\n");
+
+        using (var settings = (SqlitePreferences)PreferencesOpener.Open(_folder.Path, _log, Clock, DataFolder.SettingsFileName))
+        {
+            Assert.Equal(0, settings.Count);
+            settings.SetFloat("musicVolume", 0.25f);
+        }
+        using var prefs = (SqlitePreferences)PreferencesOpener.Open(_folder.Path, _log, Clock);
+
+        Assert.Equal(5, prefs.Count);
+        Assert.False(prefs.HasKey("musicVolume"));
+        Assert.Equal("this is not a database\n", File.ReadAllText(_folder.File("settings.db.corrupt-20250309-140507")));
+        using var reopened = new SqlitePreferences(DataFolder.SettingsPath(_folder.Path));
+        Assert.Equal(0.25f, reopened.GetFloat("musicVolume"));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_created_falls_back_to_memory()
     {
         // A folder below a regular file cannot exist, whoever runs the test (root included).

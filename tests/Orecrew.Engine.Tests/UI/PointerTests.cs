@@ -214,6 +214,36 @@ public sealed class PointerTests
         Assert.Equal([12.5f, 17.5f, 20f, 15f], seen);
     }
 
+    [Fact]
+    public void A_swipe_slider_ignores_where_the_press_lands_and_moves_by_the_drag()
+    {
+        Slider slider = null!;
+        using var host = UIFixture.Host((w, canvas) =>
+        {
+            var rt = UIFixture.Element(w, canvas, "swipe", 100, 100, 400, 40);
+            slider = rt.SceneObject.AddComponent<Slider>();
+            slider.DragsFromPress = true;
+        });
+
+        host.Press(new Vector2(450, 120));
+        host.Step();
+        Assert.Equal(0f, slider.Value);
+        Assert.True(slider.IsHeld);
+        host.Press(new Vector2(550, 120));
+        host.Step();
+        Assert.Equal(0.25f, slider.Value, 3);
+        host.Release();
+        host.Step();
+        Assert.False(slider.IsHeld);
+
+        // The next swipe carries on from the value where the last one stopped.
+        host.Press(new Vector2(120, 120));
+        host.Step();
+        host.Press(new Vector2(-500, 120));
+        host.Step();
+        Assert.Equal(0f, slider.Value);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

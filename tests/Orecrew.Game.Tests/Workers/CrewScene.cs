@@ -9,7 +9,7 @@ using Velkaro.Resource;
 namespace Orecrew.Game.Tests.Workers;
 
 /// <summary>
-/// The mine of tier 0 with the player's state, the crew and the HUD, built with the real builders,
+/// The mine of tier 0 with the player's state, the crew, the HUD and the workshop window, built with the real builders,
 /// started and one frame run. The store says the tutorial is finished unless a test hands in its own.
 /// </summary>
 internal sealed class CrewScene : IDisposable
@@ -23,6 +23,7 @@ internal sealed class CrewScene : IDisposable
     public Wallet Wallet { get; private set; } = null!;
     public CraftingManager Workshop { get; private set; } = null!;
     public HudParts Hud { get; private set; } = null!;
+    public CraftItemUI[] Cards { get; private set; } = [];
     public List<ResourceItem> ExtraBlocks { get; } = [];
 
     public WorkerController Worker => Crew.Worker;
@@ -64,6 +65,7 @@ internal sealed class CrewScene : IDisposable
                 scene.ExtraBlocks.Add(TierBuilder.BuildBlock(w, extraBlocks[i], guid, SpareCell + new Vector3(0, 0, 2 * i), scene.Mine.Looks));
             }
             scene.Hud = HudBuilder.Build(w);
+            scene.Cards = WorkshopWindowBuilder.Build(w, scene.Workshop);
         }, prefs ?? FinishedTutorial());
         return scene;
     }

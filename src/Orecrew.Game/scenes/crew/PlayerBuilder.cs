@@ -1,8 +1,18 @@
 /// <summary>The player's miner, the camera that follows it, the tap marker and the hover indicator.</summary>
 public static class PlayerBuilder
 {
-    /// <summary>The usual camera offset from the miner: above and behind, looking down at the mine.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 11f, -6f);
+    /// <summary>
+    /// The main camera's vertical field of view in degrees. A long lens from further away frames the mine as a
+    /// wide one from close by, but keeps standing figures standing: seen steeply from close, anything tall
+    /// near the bottom corners of the view leans out from the point straight below the camera.
+    /// </summary>
+    public const float FieldOfView = 40f;
+
+    /// <summary>
+    /// The usual camera offset from the miner: above and behind, looking down at the mine. It is the framing of
+    /// (0, 11, -6) with a 60 degree lens, moved back to give the same view through <see cref="FieldOfView"/>.
+    /// </summary>
+    public static readonly Vector3 CameraOffset = new Vector3(0f, 11f, -6f) * (MathF.Tan(MathF.PI / 6f) / MathF.Tan(FieldOfView * MathF.PI / 360f));
 
     /// <summary>The miner tagged "Player", standing at <paramref name="position"/>, walked by <paramref name="joystick"/>.</summary>
     public static CharacterMechanics Miner(World world, Vector3 position, Joystick joystick, MaterialLooks looks)
@@ -36,7 +46,7 @@ public static class PlayerBuilder
         var eye = new SceneObject(world, "Main Camera") { Tag = Orecrew.Engine.Rendering.Camera.MainCameraTag };
         eye.Transform.Position = player.Position + CameraOffset;
         eye.Transform.Rotation = MathUtil.LookRotation(-CameraOffset, Vector3.UnitY);
-        eye.AddComponent<Orecrew.Engine.Rendering.Camera>();
+        eye.AddComponent<Orecrew.Engine.Rendering.Camera>().FieldOfView = FieldOfView;
         // The shake and the end-of-tier move; the follow finds this animator at its start.
         eye.AddComponent<Animator>().Controller = CameraAnimation.Controller;
         var follow = eye.AddComponent<CameraScript>();

@@ -115,10 +115,12 @@ public static class WorkerBuilder
     /// <summary>Body, head, helmet with its lamp, and the pickaxe in the right hand with its spark at the head.</summary>
     private static void BuildFigure(World world, Transform rig, MaterialLooks looks, out ParticleSystem spark)
     {
-        ScenePart.Visual(world, rig, "Body", CrewLooks.Body, looks.Overalls, new Vector3(0f, 0.45f, 0f), new Vector3(0.46f, 0.3f, 0.38f));
-        ScenePart.Visual(world, rig, "Head", CrewLooks.Head, looks.Skin, new Vector3(0f, 0.98f, 0f), new Vector3(0.34f));
-        ScenePart.Visual(world, rig, "Helmet", CrewLooks.Helmet, looks.Helmet, new Vector3(0f, 1.08f, 0f), new Vector3(0.4f, 0.22f, 0.4f));
-        ScenePart.Visual(world, rig, "Lamp", CrewLooks.Lamp, looks.Lamp, new Vector3(0f, 1.1f, 0.19f), new Vector3(0.09f, 0.03f, 0.09f)).Transform.LocalRotation =
+        // Taller than wide, as the miner is: the camera looks steeply down, and a squat body seen from above
+        // reads as one lying on its side.
+        ScenePart.Visual(world, rig, "Body", CrewLooks.Body, looks.Overalls, new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.42f, 0.36f));
+        ScenePart.Visual(world, rig, "Head", CrewLooks.Head, looks.Skin, new Vector3(0f, 1.02f, 0f), new Vector3(0.32f));
+        ScenePart.Visual(world, rig, "Helmet", CrewLooks.Helmet, looks.Helmet, new Vector3(0f, 1.12f, 0f), new Vector3(0.38f, 0.2f, 0.38f));
+        ScenePart.Visual(world, rig, "Lamp", CrewLooks.Lamp, looks.Lamp, new Vector3(0f, 1.14f, 0.18f), new Vector3(0.09f, 0.03f, 0.09f)).Transform.LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         // The pivot sits at the hand, so the swing turns the pickaxe about the grip.

@@ -70,5 +70,5 @@ internal static class HudLook
     // The block colours come from the mine's own looks, so an icon always matches the block it stands for.
     private static readonly Color[] MaterialColors = Array.ConvertAll(new MaterialLooks().ResourceMaterials, m => m.Color);
 
-    private static Sprite Cached(string key, Func<Sprite> make) => Cache.GetOrAdd(key, _ => make());
+    internal static Sprite Cached(string key, Func<Sprite> make) => Cache.GetOrAdd(key, _ => make());
 }

@@ -24,7 +24,7 @@ public static class BuildingBuilder
 
     /// <summary>
     /// The workshop: a solid hut on the Building layer the crew walks round, its approach point just in
-    /// front of its door (toward the camera) and its hover ring hidden.
+    /// front of its door (toward the camera) and its hover ring hidden; a press on it opens the workshop window.
     /// </summary>
     public static InteractableBuild Workshop(World world, Transform parent, Vector3 cell, MaterialLooks looks)
     {
@@ -43,6 +43,7 @@ public static class BuildingBuilder
         var build = hut.AddComponent<InteractableBuild>();
         build.BuildTransformPoint = approach.Transform;
         build.hoverWrapper = hover;
+        hut.AddComponent<CraftWorkshop>();
         return build;
     }
 

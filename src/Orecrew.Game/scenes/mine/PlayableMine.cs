@@ -14,7 +14,7 @@ internal static class PlayableMine
         var state = new SceneObject(world, "PlayerState");
         state.AddComponent<Wallet>();
         state.AddComponent<PlayerData>();
-        // The workshop's warehouse: drops from the bags land here (its window comes with the workshop).
+        // The workshop's warehouse: drops from the bags land here.
         var workshop = new SceneObject(world, "Workshop").AddComponent<CraftingManager>();
 
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
@@ -24,6 +24,7 @@ internal static class PlayableMine
 
         var hud = HudBuilder.Build(world);
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
+        WorkshopWindowBuilder.Build(world, workshop);
         return (parts, crew, hud);
     }
 

@@ -3,7 +3,7 @@ using Velkaro.Resource;
 /// <summary>
 /// The places of the tutorial's map its steps point at, found on the built map: the first block to dig
 /// (the one straight ahead of the crew), the two for the second round, the row for the mining step, the
-/// base and the exit's trigger.
+/// base, the workshop and the exit's trigger.
 /// </summary>
 public sealed class TutorialPlaces
 {
@@ -18,6 +18,7 @@ public sealed class TutorialPlaces
         // The mining step points at any block still standing: the row first, then what the earlier steps left.
         Everything = [.. Row, First, Second, Third, .. blocks.Where(b => !Row.Contains(b) && b != First && b != Second && b != Third)];
         Base = content.GetComponentInChildren<PlayerBase>(includeInactive: true)!.Transform;
+        Workshop = content.GetComponentInChildren<CraftWorkshop>(includeInactive: true)!.Transform;
         ExitTrigger = content.Transform.Find("ExitDoor")!.Find("ExitTrigger")!;
     }
 
@@ -27,5 +28,6 @@ public sealed class TutorialPlaces
     public ResourceItem[] Row { get; }
     public ResourceItem[] Everything { get; }
     public Transform Base { get; }
+    public Transform Workshop { get; }
     public Transform ExitTrigger { get; }
 }

@@ -31,17 +31,16 @@ public static class TutorialScene
         guide.targets = [.. places.Everything.Select(b => b.Transform)];
         guide.home = places.Base;
 
-        var upgradeCanvas = mine.Joystick.Transform.Parent!;
         var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
         SceneObject[] exitObjects = [places.ExitTrigger.SceneObject];
         manager.tutorialDataSteps = TutorialSteps.Build(world, new TutorialSteps.Targets(
             places,
-            upgradeCanvas.Find("OpenUpgrades")!.SceneObject.GetComponent<Button>()!,
+            canvas,
+            presenter.Transform,
+            mine.Joystick.Transform.Parent!.Find("OpenUpgrades")!.SceneObject.GetComponent<Button>()!,
             crew.Upgrades.upgradeItems[UpgradeMiner.MiningSpeedId].ButtonUpgrade!,
             upgradeWindow.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!,
-            hud.MaterialsButton,
-            hud.MaterialsCloseButton,
-            presenter.Transform,
+            world.FindObjectOfType<CraftingManager>(includeInactive: true)!,
             exitObjects));
         manager.avatarWrapper = presenter;
         manager.tutorialDisplayText = text;
