@@ -2,8 +2,11 @@ using Velkaro.Core.Worker;
 
 /// <summary>
 /// Keeps the cursor useful through a mining step: it points at the first block of its list still
-/// standing, and once a worker's bag is full it points at the base until that bag has sold. A player who
-/// only follows the cursor thus digs out the blocks however many trips home they take.
+/// standing; once a worker's bag is full, or the block it pointed at is dug out while the bags hold
+/// something, it points at the base until every bag has sold. A player who only follows the cursor thus
+/// digs out the blocks however many trips home they take, and the crew always comes to the next block
+/// from the base, never sideways along the row (a full worker held at a block's corner would not let
+/// go when called home).
 /// </summary>
 public class TutorialMiningGuide : Component
 {
@@ -17,6 +20,7 @@ public class TutorialMiningGuide : Component
     internal Transform home = null!;
 
     [RuntimeState] private bool _homeward;
+    [RuntimeState] private Transform? _pointed;
 
     protected override void Update()
     {
@@ -36,16 +40,21 @@ public class TutorialMiningGuide : Component
                 empty &= bag.MaxBagCopacity == 0;
             }
         }
-        // Home once a bag is full, back to the blocks only once every bag has sold.
-        _homeward = full || (_homeward && !empty);
         var block = Array.Find(targets, t => t.Exists());
+        if (full || (_pointed is not null && !_pointed.Exists() && !empty))
+        {
+            _homeward = true;
+        }
+        else if (empty)
+        {
+            _homeward = false;
+        }
         if (_homeward || block is null)
         {
             tutorial.SetWorldSpaceCursorPosition(home.Position, true);
+            return;
         }
-        else
-        {
-            tutorial.SetWorldSpaceCursorPosition(block.Position, true);
-        }
+        _pointed = block;
+        tutorial.SetWorldSpaceCursorPosition(block.Position, true);
     }
 }

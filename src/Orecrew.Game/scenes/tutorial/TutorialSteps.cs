@@ -54,7 +54,7 @@ internal static class TutorialSteps
             Shows("Close the workshop and get back<br>to digging.", Over(() => closeWorkshop, 13)),
             Shows("Every block you dig out whole gives experience,<br>and levels open the way deeper.", Ok(14)),
             // 14 → 15: three blocks dug out; the mining guide moves the cursor between blocks and the base.
-            Point(p.Row[0].Transform.Position, "Now dig out <b>three whole blocks</b>. When the bag<br>is full, sell it at the base."),
+            Point(p.Everything[0].Transform.Position, "Now dig out <b>three whole blocks</b>. When the bag<br>is full, sell it at the base."),
             new TutorialDataStep
             {
                 TutorialText = "Well done, the exit is open!<br>Press the <b>exit</b> to lead your crew into the mine.",
