@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
@@ -73,6 +74,18 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Instances and draw calls of the last drawn frame, after culling.</summary>
     public (int Instances, int DrawCalls) LastFrameStats => (_scene.DrawnInstances, _scene.DrawCalls);
 
+    /// <summary>Where <paramref name="renderer"/> was drawn in the last frame, or null when it was not (culled, hidden, gone).</summary>
+    internal Matrix4x4? DrawnPlacement(MeshRenderer renderer) => _scene.DrawnPlacement(renderer);
+
+    /// <summary>Chunks of still renderers drawn in the last frame, after culling.</summary>
+    internal int LastFrameChunks => _scene.DrawnChunks;
+
+    /// <summary>Triangles handed to the GPU in the last drawn frame (world only, after culling).</summary>
+    public long LastFrameTriangles => _scene.DrawnTriangles;
+
+    /// <summary>Where the last <see cref="Render"/> spent its time: building the frame, then rasterising and presenting it.</summary>
+    public RenderTimes LastRenderTimes { get; private set; }
+
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="fontSize"/> pixels (what the UI lays text out with).</summary>
     public float MeasureText(string text, float fontSize) => _ui.Measure(text, fontSize);
 
@@ -112,10 +125,13 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(World world)
     {
+        var start = Stopwatch.GetTimestamp();
         RaylibApi.BeginDrawing();
         DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
         DrawCursor(world.Screen);
+        var submitted = Stopwatch.GetTimestamp();
         RaylibApi.EndDrawing();
+        LastRenderTimes = new RenderTimes(Stopwatch.GetElapsedTime(start, submitted), Stopwatch.GetElapsedTime(submitted));
     }
 
     /// <summary>

@@ -12,6 +12,12 @@ internal static class Program
     /// <summary>Exit code when there is no display to open a window on.</summary>
     internal const int NoDisplayExitCode = 2;
 
+    /// <summary>Exit code when the game stopped on an error it did not expect (the log has its stack).</summary>
+    internal const int CrashExitCode = 70;
+
+    /// <summary>Exit code when the game closed normally but its last progress could not be saved.</summary>
+    internal const int NotSavedExitCode = 3;
+
     private static int Main()
     {
         var dataFolder = DataFolder.Resolve();
@@ -29,10 +35,13 @@ internal static class Program
         var prefs = PreferencesOpener.Open(dataFolder, log);
         // The player's settings sit in a file of their own, out of reach of the game's wipes of its store.
         var settings = PreferencesOpener.Open(dataFolder, log, fileName: DataFolder.SettingsFileName);
+        var exitCode = 0;
         try
         {
             var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false, Settings = settings };
             GameSetup.Register(world);
+            // The one place the platform's SDKs are chosen: in-window adverts, the analytics outbox, local social.
+            using var platform = DesktopPlatform.Install(world, dataFolder, static () => DateTimeOffset.UtcNow);
             using var backend = new RaylibBackend(log);
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
             var host = new GameHost(world, backend);
@@ -46,6 +55,12 @@ internal static class Program
             }
             host.Run();
         }
+        catch (Exception e)
+        {
+            // The broken frame's writes were dropped by the host: the save stays at the last whole frame.
+            log.Error($"Orecrew stopped on an unexpected error; the save is kept as of the last whole frame. {e}");
+            exitCode = CrashExitCode;
+        }
         finally
         {
             // Commits what the last frame wrote, then closes the file.
@@ -54,8 +69,13 @@ internal static class Program
             settings.Commit();
             (settings as IDisposable)?.Dispose();
         }
+        if ((prefs.SaveProblem ?? settings.SaveProblem) is { } notSaved)
+        {
+            log.Error($"Orecrew closed, but the last progress could not be saved: {notSaved}.");
+            return exitCode == 0 ? NotSavedExitCode : exitCode;
+        }
         log.Info("Orecrew closed.");
-        return 0;
+        return exitCode;
     }
 
     private static bool TryCreate(string folder)

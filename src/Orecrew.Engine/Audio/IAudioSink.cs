@@ -6,4 +6,10 @@ public interface IAudioSink
     /// <param name="pitch">playback rate factor, 1 = as recorded</param>
     /// <param name="volume">0 to 1</param>
     void Play(AudioClip clip, float pitch, float volume);
+
+    /// <summary>
+    /// Holds every sound now playing where it is (true) and lets them go on (false); sounds asked for while
+    /// held are dropped. A sink with nothing to hold ignores it.
+    /// </summary>
+    void SetPaused(bool paused) { }
 }

@@ -20,7 +20,8 @@ public class PlayerData : Component
     protected override void Awake()
     {
         _playerLevel = Prefs.GetInt(PrefKeys.PlayerLevel);
-        _tierLevel = Prefs.GetInt(PrefKeys.TierLevel);
+        // No tier lies above the first: a negative stored tier plays tier 0.
+        _tierLevel = Math.Max(Prefs.GetInt(PrefKeys.TierLevel), 0);
         _pickaxeLevel = Prefs.GetInt(PrefKeys.PickaxeLevel);
     }
 
@@ -37,6 +38,11 @@ public class PlayerData : Component
     /// <summary>One tier deeper. No event: the tier passage reloads the scene right after.</summary>
     public void AddTierLevel()
     {
+        // The deepest tier there is stays the deepest rather than wrapping round to a negative one.
+        if (_tierLevel == int.MaxValue)
+        {
+            return;
+        }
         _tierLevel++;
         Prefs.SetInt(PrefKeys.TierLevel, _tierLevel);
     }

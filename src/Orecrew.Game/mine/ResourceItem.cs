@@ -58,9 +58,14 @@ public class ResourceItem : UniqID
         _animator = GetComponentInChildren<Animator>();
     }
 
-    /// <summary>One strike of <paramref name="value"/> damage; true when it broke a unit off.</summary>
+    /// <summary>One strike of <paramref name="value"/> damage; true when it broke a unit off. A used-up block takes no strike.</summary>
     public bool UseResource(int value)
     {
+        if (currentValue <= 0)
+        {
+            // Used up and leaving at the end of the frame: a second strike in that frame finds nothing to break off.
+            return false;
+        }
         armor -= value;
         InitUI();
         progressUI!.UseProgressArmorMine(armor, _baseArmor);

@@ -10,6 +10,8 @@ public static class LoaderScene
         ScenePieces.Sun(world);
 
         var loader = new SceneObject(world, "Loader").AddComponent<LoadScene>();
+        ServicesBuilder.Analytics(world);
+        ServicesBuilder.Social(world);
 
         var canvas = ScenePieces.Canvas(world).Transform;
         var center = new Vector2(0.5f, 0.5f);

@@ -100,7 +100,7 @@ public class TutorialManager : Component
         }
         _lastStep = step;
         Log.Info("Tutorial step " + step.ToString(CultureInfo.InvariantCulture));
-        // The analytics step event joins here with the analytics events.
+        ComponentsManager.CustomEvents?.TutorialStepsEvent(step);
         avatarWrapper.SetActive(false);
         ApplyDisableLists(tutorialDataSteps[tutorialStep]);
         StartCoroutine(DelayShow(step, time));
@@ -122,7 +122,7 @@ public class TutorialManager : Component
     /// </summary>
     public void FinishTutorial()
     {
-        // The analytics finish event joins here with the analytics events.
+        ComponentsManager.CustomEvents?.TutorialFinishEvent();
         TutorialProgress.Finish(Prefs);
     }
 

@@ -150,7 +150,11 @@ public class WorkerWeight : Component
         _resourceInBags.Clear();
     }
 
-    /// <summary>Pays every unit out at once; the units stay (the scene is replaced right after).</summary>
+    /// <summary>
+    /// Pays every unit out at once. The copies stay on the worker's back until the scene is replaced, but
+    /// the units are paid and leave the bag: a sale at the base or a drone in the seconds before the
+    /// reload must not pay them a second time.
+    /// </summary>
     public void SellInstantly()
     {
         foreach (var unit in _resourceInBags)
@@ -158,6 +162,9 @@ public class WorkerWeight : Component
             _allResourceMoneyForDrone = 0;
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
         }
+        _resourceInBags.Clear();
+        _maxBagCapacity = 0;
+        _index = 0;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -168,6 +175,12 @@ public class WorkerWeight : Component
         }
         _pitchCollect = StartPitch;
         _index = _resourceInBags.Count;
+        if (AITimeIsOver && _resourceInBags.Count == 0)
+        {
+            // A worker whose time ran out with nothing to sell is done once it is home.
+            Destroy(SceneObject);
+            return;
+        }
         if (_resourceInBags.Count > 0)
         {
             StartCoroutine(SellingGarbage());

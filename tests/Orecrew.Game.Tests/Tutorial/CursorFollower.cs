@@ -50,6 +50,13 @@ internal sealed class CursorFollower(HeadlessHost host)
         {
             Presses.Add("cursor " + cursor.Position);
             host.Tap(host.ScreenPointOf(cursor.Position));
+            return;
+        }
+        var exit = host.World.FindObjectOfType<EndTier>()?.buttonsUI.GetComponent<Button>();
+        if (exit is { IsActiveAndEnabled: true, Interactable: true })
+        {
+            Presses.Add("exit button");
+            host.Tap(exit.GetComponent<RectTransform>()!.ScreenRect.Center);
         }
     }
 

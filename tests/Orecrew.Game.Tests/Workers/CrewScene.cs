@@ -61,14 +61,16 @@ internal sealed class CrewScene : IDisposable
             }
             for (var i = 0; i < extraBlocks.Length; i++)
             {
-                var guid = $"00000000-0000-4000-8000-{i:000000000000}";
-                scene.ExtraBlocks.Add(TierBuilder.BuildBlock(w, extraBlocks[i], guid, SpareCell + new Vector3(0, 0, 2 * i), scene.Mine.Looks));
+                scene.ExtraBlocks.Add(TierBuilder.BuildBlock(w, extraBlocks[i], ExtraBlockKey(i), SpareCell + new Vector3(0, 0, 2 * i), scene.Mine.Looks));
             }
             scene.Hud = HudBuilder.Build(w);
             scene.Cards = WorkshopWindowBuilder.Build(w, scene.Workshop);
         }, prefs ?? FinishedTutorial());
         return scene;
     }
+
+    /// <summary>The store key of extra block <paramref name="i"/>.</summary>
+    public static string ExtraBlockKey(int i) => $"00000000-0000-4000-8000-{i:000000000000}";
 
     /// <summary>Points the worker at <paramref name="block"/> to mine it, as a contact would.</summary>
     public void MineTarget(Component block) => Worker.SetTarget(block.Transform, true);

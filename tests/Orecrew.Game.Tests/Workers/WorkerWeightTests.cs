@@ -112,16 +112,23 @@ public class WorkerWeightTests
     }
 
     [Fact]
-    public void Paying_out_at_once_gives_every_price_and_keeps_the_units()
+    public void Paying_out_at_once_gives_every_price_once_even_if_the_bag_reaches_the_base_before_the_reload()
     {
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 7));
         Put(scene, 0, 3, 8);
+        var copies = scene.Bag.Units.Select(u => u.ResourceMesh).ToList();
 
         scene.Bag.SellInstantly();
 
         Assert.Equal(7 + 10 + 40 + 90, scene.Wallet.GetMoney());
-        Assert.Equal(3, scene.Bag.Units.Count);
         Assert.Equal(0, scene.Bag.GetResourceForDrone);
+        Assert.Empty(scene.Bag.Units);
+        // The copies stay on the worker's back until the scene is replaced.
+        Assert.All(copies, c => Assert.True(c.Exists()));
+
+        scene.Worker.Transform.Position = scene.Base.Transform.Position;
+        scene.Host.RunFor(1f);
+        Assert.Equal(7 + 10 + 40 + 90, scene.Wallet.GetMoney());
     }
 
     [Theory]
@@ -179,5 +186,23 @@ public class WorkerWeightTests
         Assert.Equal(1, refreshes);
         Assert.Equal(5, scene.Wallet.GetMoney());
         Assert.DoesNotContain(scene.Host.PlayedSounds, s => s.Clip == CrewLooks.Bank.Coin.Name);
+    }
+
+    [Fact]
+    public void The_players_own_miner_sells_its_bag_at_the_base_like_any_worker()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 3));
+        var miner = scene.Mine.Miner;
+        var bag = miner.GetComponent<WorkerWeight>()!;
+        // The miner's bag is filled by chests and cheats, beyond its capacity.
+        bag.ChestReward = true;
+        bag.SetResource(Look(scene, 4), 100, 4);
+        bag.SetResource(Look(scene, 5), 150, 5);
+
+        miner.Transform.Position = scene.Base.Transform.Position;
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(3 + 100 + 150, scene.Wallet.GetMoney());
+        Assert.Empty(bag.Units);
     }
 }

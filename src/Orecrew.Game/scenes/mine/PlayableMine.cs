@@ -23,6 +23,8 @@ internal static class PlayableMine
         var crew = CrewSceneBuilder.AddCrew(world, parts);
 
         var hud = HudBuilder.Build(world);
+        ServicesBuilder.Analytics(world);
+        ServicesBuilder.Ads(world);
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);
         return (parts, crew, hud);

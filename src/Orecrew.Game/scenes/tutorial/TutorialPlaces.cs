@@ -19,7 +19,8 @@ public sealed class TutorialPlaces
         Everything = [First, Second, Third, .. blocks.Where(b => b != First && b != Second && b != Third).OrderBy(b => MathF.Abs(b.Transform.Position.X - First.Transform.Position.X))];
         Base = content.GetComponentInChildren<PlayerBase>(includeInactive: true)!.Transform;
         Workshop = content.GetComponentInChildren<CraftWorkshop>(includeInactive: true)!.Transform;
-        ExitTrigger = content.Transform.Find("ExitDoor")!.Find("ExitTrigger")!;
+        Exit = content.GetComponentInChildren<EndTier>(includeInactive: true)!;
+        ExitTrigger = content.GetComponentInChildren<EndTierTrigger>(includeInactive: true)!.Transform;
     }
 
     public ResourceItem First { get; }
@@ -28,5 +29,6 @@ public sealed class TutorialPlaces
     public ResourceItem[] Everything { get; }
     public Transform Base { get; }
     public Transform Workshop { get; }
+    public EndTier Exit { get; }
     public Transform ExitTrigger { get; }
 }

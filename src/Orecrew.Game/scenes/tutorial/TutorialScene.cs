@@ -32,7 +32,13 @@ public static class TutorialScene
         guide.home = places.Base;
 
         var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
-        SceneObject[] exitObjects = [places.ExitTrigger.SceneObject];
+        var exit = places.Exit;
+        SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
+        // Leaving through the exit's button finishes the tutorial at once, finish event included.
+        exit.buttonsUI.GetComponent<Button>()!.AddListener(manager.FinishTutorial);
+        var lift = presenter.AddComponent<TutorialPresenterLift>();
+        lift.clearOf = exit.buttonsUI;
+        lift.lift = ExitBuilder.ButtonSize.Y + 16f;
         manager.tutorialDataSteps = TutorialSteps.Build(world, new TutorialSteps.Targets(
             places,
             canvas,
@@ -46,7 +52,7 @@ public static class TutorialScene
         manager.tutorialDisplayText = text;
         manager.cursorTransform = cursor;
         manager.mapWrapper = TutorialDecor.Build(world, map, mine.Looks);
-        // What the tutorial has no use for, and the exit until its step.
+        // What the tutorial has no use for, and the exit until its step (its door and its button).
         manager.disableObjects = [hud.MinesButton.SceneObject, .. exitObjects];
 
         return new TutorialSceneParts(manager, mine, crew, hud, content, places, skip, skipButton, confirm, cancel);

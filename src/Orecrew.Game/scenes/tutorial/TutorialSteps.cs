@@ -55,12 +55,13 @@ internal static class TutorialSteps
             Shows("Every block you dig out whole gives experience,<br>and levels open the way deeper.", Ok(14)),
             // 14 → 15: three blocks dug out; the mining guide moves the cursor between blocks and the base.
             Point(p.Everything[0].Transform.Position, "Now dig out <b>three whole blocks</b>. When the bag<br>is full, sell it at the base."),
+            // The last step: the exit's button (or the door itself) leads the crew out, which finishes the tutorial.
             new TutorialDataStep
             {
-                TutorialText = "Well done, the exit is open!<br>Press the <b>exit</b> to lead your crew into the mine.",
+                TutorialText = "Well done, the exit is open! Press <b>OPEN</b><br>to lead your crew down into the mine.",
                 cursorTargetPosition = p.ExitTrigger.Position,
                 EnableCursor = true,
-                EnableObjects = t.ExitObjects,
+                EnableObjects = [.. t.ExitObjects, Over(() => p.Exit.buttonsUI.GetComponent<Button>(), 15)],
             },
         ];
     }
