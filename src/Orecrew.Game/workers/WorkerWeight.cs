@@ -30,6 +30,12 @@ public class WorkerWeight : Component
     [RuntimeState] private Transform? _clone;
     [RuntimeState] private readonly List<ResourceInBag> _resourceInBags = [];
 
+    /// <summary>Units that left the bag, their copies hidden under the anchor, ready for the next units mined.</summary>
+    [RuntimeState] private readonly Stack<ResourceInBag> _spareUnits = new();
+
+    /// <summary>Units sold or stored whose copies still show until the given game time.</summary>
+    [RuntimeState] private readonly List<(ResourceInBag Unit, double HideAt)> _leaving = [];
+
     /// <summary>The worker's working time is over: units go in beyond capacity, and the worker leaves once its bag has sold.</summary>
     [RuntimeState] public bool AITimeIsOver;
 
@@ -37,6 +43,7 @@ public class WorkerWeight : Component
     [RuntimeState] public bool ChestReward;
 
     [RuntimeState] private int _allResourceMoneyForDrone;
+    [RuntimeState] private int _baseContacts;
     [RuntimeState] private int _index;
     [RuntimeState] private float _pitchCollect;
 
@@ -55,6 +62,9 @@ public class WorkerWeight : Component
 
     /// <summary>The bag is full when its count has reached its capacity.</summary>
     public bool IsFull => _maxBagCapacity >= _baseBagCapacity;
+
+    /// <summary>Whether the bag's owner stands on the base now.</summary>
+    public bool IsAtBase => _baseContacts > 0;
 
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
@@ -88,17 +98,76 @@ public class WorkerWeight : Component
             _column++;
             _row = 0;
         }
-        var copy = Instantiate(resourceDoneItem.SceneObject, Vector3.Zero, Quaternion.Identity);
+        var unit = TakeUnit(resourceMaterial);
+        var copy = unit.ResourceMesh;
         copy.Transform.SetParent(parentResourceItem, worldPositionStays: true);
         copy.Transform.LocalRotation = Quaternion.Identity;
         copy.Transform.LocalPosition = SlotPosition(_row, _column);
         copy.Transform.LocalScale = Vector3.One;
         _clone = copy.Transform;
-        _resourceInBags.Add(new ResourceInBag { ID = idResource, ResourceMesh = copy, Price = priceMaterial });
+        unit.ID = idResource;
+        unit.Price = priceMaterial;
+        _resourceInBags.Add(unit);
         _allResourceMoneyForDrone += priceMaterial;
         _row++;
         _maxBagCapacity++;
         RefreshWorkshop();
+    }
+
+    /// <summary>Hides the copies whose last moment on show has come and keeps them for later units.</summary>
+    protected override void Update()
+    {
+        if (_leaving.Count == 0)
+        {
+            return;
+        }
+        var now = Time.TimeSinceStart;
+        for (var i = _leaving.Count - 1; i >= 0; i--)
+        {
+            if (_leaving[i].HideAt <= now)
+            {
+                Hide(_leaving[i].Unit);
+                _leaving.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>A unit for the bag: a kept one with its copy shown again, or a new copy of the template; shown in <paramref name="look"/>.</summary>
+    private ResourceInBag TakeUnit(Material look)
+    {
+        if (_spareUnits.TryPop(out var unit) && unit.ResourceMesh.Exists())
+        {
+            unit.ResourceMesh.SetActive(true);
+            if (unit.ResourceMesh.GetComponentInChildren<MeshRenderer>() is { } renderer)
+            {
+                renderer.Material = look;
+            }
+            return unit;
+        }
+        var copy = Instantiate(resourceDoneItem.SceneObject, Vector3.Zero, Quaternion.Identity);
+        return new ResourceInBag { ResourceMesh = copy };
+    }
+
+    /// <summary>The unit has left the bag: its copy shows for <paramref name="seconds"/> more, then is hidden and kept.</summary>
+    private void Release(ResourceInBag unit, float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            Hide(unit);
+        }
+        else
+        {
+            _leaving.Add((unit, Time.TimeSinceStart + seconds));
+        }
+    }
+
+    private void Hide(ResourceInBag unit)
+    {
+        if (unit.ResourceMesh.Exists())
+        {
+            unit.ResourceMesh.SetActive(false);
+            _spareUnits.Push(unit);
+        }
     }
 
     public void SetMaxCapacity(int capacity) => _baseBagCapacity = capacity;
@@ -127,7 +196,7 @@ public class WorkerWeight : Component
                 {
                     ComponentsManager.ResourceOnUserView?.UseResource(id);
                     _allResourceMoneyForDrone -= unit.Price;
-                    Destroy(unit.ResourceMesh, SellStepSeconds);
+                    Release(unit, SellStepSeconds);
                 }
             }
             _resourceInBags.RemoveAll(unit => unit.ID == id);
@@ -145,7 +214,7 @@ public class WorkerWeight : Component
         foreach (var unit in _resourceInBags)
         {
             ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
-            Destroy(unit.ResourceMesh);
+            Release(unit, 0f);
         }
         _resourceInBags.Clear();
     }
@@ -173,6 +242,7 @@ public class WorkerWeight : Component
         {
             return;
         }
+        _baseContacts++;
         _pitchCollect = StartPitch;
         _index = _resourceInBags.Count;
         if (AITimeIsOver && _resourceInBags.Count == 0)
@@ -190,6 +260,14 @@ public class WorkerWeight : Component
         RefreshWorkshop();
     }
 
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<PlayerBase>() is not null && _baseContacts > 0)
+        {
+            _baseContacts--;
+        }
+    }
+
     /// <summary>
     /// Sells the last unit in at once and one more every 0.15 s. Two contacts during one sale run two of
     /// these on the same bag, sharing the count of units left, so the bag empties twice as fast.
@@ -203,7 +281,7 @@ public class WorkerWeight : Component
             _maxBagCapacity--;
             var unit = _resourceInBags[^1];
             ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
-            Destroy(unit.ResourceMesh, SellStepSeconds);
+            Release(unit, SellStepSeconds);
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
             _resourceInBags.RemoveAt(_resourceInBags.Count - 1);
 

@@ -105,10 +105,36 @@ public class WorkerWeightTests
         Assert.Equal(0, scene.Bag.MaxBagCopacity);
         Assert.Equal(0, scene.Bag.GetResourceForDrone);
         Assert.Empty(scene.Bag.Units);
-        Assert.All(copies, c => Assert.False(c.Exists()));
+        Assert.All(copies, c => Assert.False(c.ActiveInHierarchy));
         // A fresh stack starts in the first slot.
         Put(scene, 0);
         Assert.True(Vector3.Distance(WorkerWeight.SlotPosition(0, 0), LocalOf(scene.Bag.Units[0])) < 1e-5f);
+    }
+
+    [Fact]
+    public void Copies_of_units_that_left_are_shown_again_for_later_units_in_their_own_material_and_in_their_slots()
+    {
+        using var scene = CrewScene.Start();
+        Put(scene, 0, 1, 2, 3);
+        scene.Bag.GetResourceForDroneFunc();
+        scene.Host.Step();
+        var objects = scene.Host.World.LiveObjectCount;
+
+        foreach (var load in new[] { new[] { 5, 5, 9 }, new[] { 2, 0, 7, 8 } })
+        {
+            Put(scene, load);
+            scene.Host.Step();
+            Assert.Equal(objects, scene.Host.World.LiveObjectCount);
+            for (var k = 0; k < load.Length; k++)
+            {
+                var copy = scene.Bag.Units[k].ResourceMesh;
+                Assert.True(copy.ActiveInHierarchy);
+                Assert.Same(Look(scene, load[k]), copy.GetComponentInChildren<MeshRenderer>()!.Material);
+                Assert.True(Vector3.Distance(WorkerWeight.SlotPosition(k % 3, k / 3), LocalOf(scene.Bag.Units[k])) < 1e-5f);
+            }
+            scene.Bag.GetResourceForDroneFunc();
+            scene.Host.Step();
+        }
     }
 
     [Fact]

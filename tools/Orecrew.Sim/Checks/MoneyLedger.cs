@@ -9,7 +9,8 @@ namespace Orecrew.Sim.Checks;
 /// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
 /// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
 /// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
-/// before the purchase. Units that go with a scene (a reload) or to the warehouse pay nothing.
+/// before the purchase; a level granted by a rewarded video (one is on screen) costs nothing. Units that
+/// go with a scene (a reload) or to the warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant
@@ -26,6 +27,7 @@ internal sealed class MoneyLedger : IInvariant
     private CraftingManager? _workshop;
     private int _tier;
     private bool _started;
+    private bool _videoShowing;
 
     public string Name => "money equals what was paid in minus what was spent";
 
@@ -66,6 +68,8 @@ internal sealed class MoneyLedger : IInvariant
             Rebase(game);
         }
         ReadUpgrades(game);
+        // The game beneath a rewarded video is held: a level that rises meanwhile is the video's reward.
+        _videoShowing = (PlatformServices.Of(game.World).Ads as LocalAdNetwork)?.Showing is not null;
     }
 
     public string? AfterFrame(SimGame game)
@@ -141,7 +145,10 @@ internal sealed class MoneyLedger : IInvariant
                 var rose = upgrades.upgradeItems[id].Level - _upgradeLevels[id];
                 if (rose == 1)
                 {
-                    Spend(_upgradePrices[id]);
+                    if (!_videoShowing)
+                    {
+                        Spend(_upgradePrices[id]);
+                    }
                 }
                 else if (rose != 0)
                 {

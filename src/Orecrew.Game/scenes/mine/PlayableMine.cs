@@ -25,6 +25,10 @@ internal static class PlayableMine
         var hud = HudBuilder.Build(world);
         ServicesBuilder.Analytics(world);
         ServicesBuilder.Ads(world);
+#if DEBUG
+        // The developer's panel (F1) exists in Debug builds only; it hides and shows the HUD and the mine's own canvas.
+        CheatPanelBuilder.Build(world, hud.Canvas.SceneObject, parts.Joystick.Transform.Parent!.SceneObject);
+#endif
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);
         return (parts, crew, hud);
