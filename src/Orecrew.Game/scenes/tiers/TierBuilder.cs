@@ -35,6 +35,10 @@ public static class TierBuilder
             var obstacle = BuildObstacle(world, keyOfCell(x, y), map.ObstacleHealth ?? obstacleHealth, map.CellCentre(x, y), looks);
             obstacle.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
+        foreach (var (x, y) in map.CellsOf(TierMap.Chest))
+        {
+            ChestBuilder.Chest(world, root.Transform, keyOfCell(x, y), map.CellCentre(x, y), looks);
+        }
         BuildingBuilder.Base(world, root.Transform, map.CellCentre(map.Single(TierMap.Base)), looks);
         BuildingBuilder.Workshop(world, root.Transform, map.CellCentre(map.Single(TierMap.Workshop)), looks);
         ExitBuilder.Exit(world, root.Transform, map.CellCentre(map.Single(TierMap.Exit)), map.NeedLevelToOpen ?? 1, looks);
