@@ -80,17 +80,45 @@ public sealed class XServer : IDisposable
             .Select(dir => Path.Combine(dir, "Xvfb"))
             .FirstOrDefault(File.Exists);
 
+    /// <summary>
+    /// A display number no live server holds. A lock file left by a server that was killed outright names a
+    /// process that is gone: Xvfb takes such a number over (lock and socket), so it counts as free.
+    /// </summary>
     private static int FreeDisplayNumber()
     {
         for (var n = 91; n < 200; n++)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            var lockFile = $"/tmp/.X{n}-lock";
+            var held = File.Exists(lockFile) ? LockHolderAlive(lockFile) : File.Exists($"/tmp/.X11-unix/X{n}");
+            if (!held)
             {
                 return n;
             }
         }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
     }
+
+    private static bool LockHolderAlive(string lockFile)
+    {
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private const int NoSuchProcess = 3;
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static void AddCookie(string authFile, int number)
     {
@@ -121,8 +149,14 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Asked politely, Xvfb removes its lock file and socket; killed outright it leaves them behind,
+            // and a machine running many test runs would run out of display numbers.
+            _ = kill(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(5000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
         if (_private)
