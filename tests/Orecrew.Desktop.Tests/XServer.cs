@@ -84,12 +84,46 @@ public sealed class XServer : IDisposable
     {
         for (var n = 91; n < 200; n++)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            var lockFile = $"/tmp/.X{n}-lock";
+            var socket = $"/tmp/.X11-unix/X{n}";
+            if (File.Exists(lockFile) && IsStale(lockFile))
+            {
+                // An X server that died without tidying up (killed, or its machine stopped) leaves its lock and
+                // socket behind; left alone, they would use up every display number one run at a time.
+                TryDelete(lockFile);
+                TryDelete(socket);
+            }
+            if (!File.Exists(lockFile) && !File.Exists(socket))
             {
                 return n;
             }
         }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    /// <summary>A lock whose server process is gone (the lock file holds the server's process id).</summary>
+    private static bool IsStale(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's file: the number stays taken.
+        }
     }
 
     private static void AddCookie(string authFile, int number)
@@ -121,8 +155,13 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Asked politely first, so the server removes its lock and socket; killed only if it will not go.
+            _ = kill(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(3000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
         if (_private)
@@ -135,4 +174,9 @@ public sealed class XServer : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }
