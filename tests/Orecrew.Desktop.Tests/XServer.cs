@@ -84,16 +84,16 @@ public sealed class XServer : IDisposable
     {
         for (var n = 91; n < 200; n++)
         {
-            var lockFile = $"/tmp/.X{n}-lock";
-            var socket = $"/tmp/.X11-unix/X{n}";
-            if (File.Exists(lockFile) && IsStale(lockFile))
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
-                // An X server that died without tidying up (killed, or its machine stopped) leaves its lock and
-                // socket behind; left alone, they would use up every display number one run at a time.
-                TryDelete(lockFile);
-                TryDelete(socket);
+                return n;
             }
-            if (!File.Exists(lockFile) && !File.Exists(socket))
+        }
+        // Every number taken: servers killed without their clean-up leave their lock and socket behind.
+        // A lock naming a process that is gone is stale, and Xvfb takes such a number over by itself.
+        for (var n = 91; n < 200; n++)
+        {
+            if (IsStaleLock($"/tmp/.X{n}-lock"))
             {
                 return n;
             }
@@ -101,28 +101,19 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("No free X display number between :91 and :199.");
     }
 
-    /// <summary>A lock whose server process is gone (the lock file holds the server's process id).</summary>
-    private static bool IsStale(string lockFile)
+    private static bool IsStaleLock(string lockFile)
     {
         try
         {
             return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
             return false;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
+        catch (UnauthorizedAccessException)
         {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Someone else's file: the number stays taken.
+            return false;
         }
     }
 
