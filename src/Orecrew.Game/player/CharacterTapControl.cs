@@ -89,6 +89,7 @@ public class CharacterTapControl : Component
     /// <summary>Chests and the workshop open on the frame a press begins on them, not while it is held or slid onto them.</summary>
     private static void OpenPressed(SceneObject pressed)
     {
+        pressed.GetComponent<ChestObject>()?.OpenChest();
         if (pressed.GetComponent<CraftWorkshop>() is not null)
         {
             ComponentsManager.CraftingManager?.ShowWrapper();

@@ -2,7 +2,8 @@ using Player.Wallet;
 
 /// <summary>
 /// Puts together a playable mine scene: the player's state first (the tier placement reads it), the mine
-/// of the stored tier, the walkable surface over it, the crew with its upgrades, and the HUD.
+/// of the stored tier, the walkable surface over it, the crew with its upgrades, the HUD, the workshop's
+/// window, the courier drone with its window and the chest windows.
 /// </summary>
 internal static class PlayableMine
 {
@@ -28,6 +29,9 @@ internal static class PlayableMine
 #endif
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);
+        DroneBuilder.Build(world, parts.Map.CellCentre(parts.Map.Single(TierMap.Base)));
+        DroneWindowBuilder.Build(world, hud.Canvas.Transform);
+        ChestWindowBuilder.Build(world);
         return parts;
     }
 

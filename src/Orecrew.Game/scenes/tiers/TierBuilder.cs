@@ -28,6 +28,10 @@ public static class TierBuilder
             var obstacle = BuildObstacle(world, TierGuids.ForCell(tier, x, y), map.ObstacleHealth ?? ObstacleHealth(tier), map.CellCentre(x, y), looks);
             obstacle.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
+        foreach (var (x, y) in map.CellsOf(TierMap.Chest))
+        {
+            ChestBuilder.Chest(world, root.Transform, TierGuids.ForCell(tier, x, y), map.CellCentre(x, y), looks);
+        }
         BuildingBuilder.Base(world, root.Transform, map.CellCentre(map.Single(TierMap.Base)), looks);
         BuildingBuilder.Workshop(world, root.Transform, map.CellCentre(map.Single(TierMap.Workshop)), looks);
         ExitBuilder.Exit(world, root.Transform, map.CellCentre(map.Single(TierMap.Exit)), map.NeedLevelToOpen ?? 1, looks);
