@@ -128,6 +128,41 @@ public class CharacterTapControl : Component
             hoverResourceWrapper.Position = new Vector3(block.X + 0.06f, 0.55f, block.Z + 0.3f);
             _hoverResourceAnimator!.SetTrigger(HoverTrigger);
         }
-        // The tutorial's press checks join here with the tutorial.
+        if (IsTutorial)
+        {
+            ReportTutorialPress(hit.SceneObject);
+        }
+    }
+
+    /// <summary>
+    /// During the tutorial a press on a block moves steps 0, 5 and 6 on, and a press on the base step 1.
+    /// The press is seen on every frame it is held; the tutorial ignores a repeat of its last request.
+    /// </summary>
+    private static void ReportTutorialPress(SceneObject pressed)
+    {
+        var tutorial = ComponentsManager.TutorialManager;
+        if (tutorial is null)
+        {
+            return;
+        }
+        if (pressed.GetComponent<ResourceItem>() is not null)
+        {
+            switch (tutorial.GetTutorialStep)
+            {
+                case 6:
+                    tutorial.NextStep(7, 9f);
+                    break;
+                case 5:
+                    tutorial.NextStep(6, 6f);
+                    break;
+                case 0:
+                    tutorial.NextStep(1, 7f);
+                    break;
+            }
+        }
+        if (pressed.GetComponent<PlayerBase>() is not null && tutorial.GetTutorialStep == 1)
+        {
+            tutorial.NextStep(2, 5f);
+        }
     }
 }

@@ -7,7 +7,10 @@ using Player.Wallet;
 /// </summary>
 internal static class PlayableMine
 {
-    public static MineSceneParts Build(World world)
+    public static MineSceneParts Build(World world) => Build(world, layout: null).Mine;
+
+    /// <summary>The same scene on <paramref name="layout"/> when one is given (the tutorial's map) instead of the stored tier's.</summary>
+    internal static (MineSceneParts Mine, CrewSceneParts Crew, HudParts Hud) Build(World world, TierMap? layout)
     {
         var state = new SceneObject(world, "PlayerState");
         state.AddComponent<Wallet>();
@@ -16,9 +19,9 @@ internal static class PlayableMine
         var workshop = new SceneObject(world, "Workshop").AddComponent<CraftingManager>();
 
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
-        var parts = MineSceneBuilder.BuildMine(world, tier);
+        var parts = MineSceneBuilder.BuildMine(world, tier, layout);
         AddNavigation(world, parts.Map);
-        CrewSceneBuilder.AddCrew(world, parts);
+        var crew = CrewSceneBuilder.AddCrew(world, parts);
 
         var hud = HudBuilder.Build(world);
         ServicesBuilder.Analytics(world);
@@ -32,7 +35,7 @@ internal static class PlayableMine
         DroneBuilder.Build(world, parts.Map.CellCentre(parts.Map.Single(TierMap.Base)));
         DroneWindowBuilder.Build(world, hud.Canvas.Transform);
         ChestWindowBuilder.Build(world);
-        return parts;
+        return (parts, crew, hud);
     }
 
     /// <summary>
