@@ -89,7 +89,32 @@ public sealed class XServer : IDisposable
                 return n;
             }
         }
+        // Every number taken: servers killed without their clean-up leave their lock and socket behind.
+        // A lock naming a process that is gone is stale, and Xvfb takes such a number over by itself.
+        for (var n = 91; n < 200; n++)
+        {
+            if (IsStaleLock($"/tmp/.X{n}-lock"))
+            {
+                return n;
+            }
+        }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static bool IsStaleLock(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void AddCookie(string authFile, int number)
