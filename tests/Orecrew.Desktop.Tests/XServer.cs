@@ -84,12 +84,26 @@ public sealed class XServer : IDisposable
     {
         for (var n = 91; n < 200; n++)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            var lockFile = $"/tmp/.X{n}-lock";
+            // A lock left by a server that is gone is free: a new Xvfb takes it over (as X servers do).
+            if (File.Exists(lockFile) ? !IsRunning(lockFile) : !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 return n;
             }
         }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static bool IsRunning(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static void AddCookie(string authFile, int number)
@@ -121,8 +135,13 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Asked politely first, so the server removes its lock file and socket itself.
+            _ = kill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
         if (_private)
@@ -135,4 +154,7 @@ public sealed class XServer : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }
