@@ -84,9 +84,16 @@ public sealed class XServer : IDisposable
     {
         for (var n = 91; n < 200; n++)
         {
-            var lockFile = $"/tmp/.X{n}-lock";
-            // A lock left by a server that is gone is free: a new Xvfb takes it over (as X servers do).
-            if (File.Exists(lockFile) ? !IsRunning(lockFile) : !File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                return n;
+            }
+        }
+        // Every number taken: servers killed without their clean-up leave their lock and socket behind.
+        // A lock naming a process that is gone is stale, and Xvfb takes such a number over by itself.
+        for (var n = 91; n < 200; n++)
+        {
+            if (IsStaleLock($"/tmp/.X{n}-lock"))
             {
                 return n;
             }
@@ -94,15 +101,19 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("No free X display number between :91 and :199.");
     }
 
-    private static bool IsRunning(string lockFile)
+    private static bool IsStaleLock(string lockFile)
     {
         try
         {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
         }
         catch (IOException)
         {
-            return true;
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -135,9 +146,9 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            // Asked politely first, so the server removes its lock file and socket itself.
-            _ = kill(_xvfb.Id, 15);
-            if (!_xvfb.WaitForExit(5000))
+            // Asked politely first, so the server removes its lock and socket; killed only if it will not go.
+            _ = kill(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(3000))
             {
                 _xvfb.Kill();
                 _xvfb.WaitForExit(5000);
@@ -154,6 +165,8 @@ public sealed class XServer : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    private const int SigTerm = 15;
 
     [DllImport("libc")]
     private static extern int kill(int pid, int signal);
