@@ -17,7 +17,8 @@ public sealed class XServer : IDisposable
     /// always start an Xvfb of our own and leave DISPLAY alone (for a game run as a child process, which must
     /// not open its window on the display the test window lives on)
     /// </param>
-    public XServer(bool privateDisplay = false)
+    /// <param name="authFile">an X authority file the server checks clients against (a client without its cookie is refused)</param>
+    public XServer(bool privateDisplay = false, string? authFile = null)
     {
         _private = privateDisplay;
         if (!privateDisplay && UsableDisplay is not null)
@@ -26,7 +27,13 @@ public sealed class XServer : IDisposable
             return;
         }
         var number = FreeDisplayNumber();
-        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        string[] access = [];
+        if (authFile is not null)
+        {
+            AddCookie(authFile, number);
+            access = ["-auth", authFile];
+        }
+        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. access])
         {
             UseShellExecute = false,
             RedirectStandardError = true,
@@ -83,6 +90,18 @@ public sealed class XServer : IDisposable
             }
         }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static void AddCookie(string authFile, int number)
+    {
+        var cookie = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        using var xauth = Process.Start(new ProcessStartInfo("xauth", ["-q", "-f", authFile, "add", $":{number}", ".", cookie])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        }) ?? throw new InvalidOperationException("xauth did not start.");
+        xauth.StandardError.ReadToEnd();
+        xauth.WaitForExit();
     }
 
     private static void SetDisplay(string display)
