@@ -35,6 +35,13 @@ public class DroneController : Component
     /// <summary>Index in the tour's list of the worker being visited.</summary>
     public int IndexWorker => _indexWorker;
 
+    /// <summary>How many bags the drone has emptied, and all the money it has paid into the wallet, in this scene (for accounts kept outside the game).</summary>
+    public int Pickups => _pickups;
+    public long Delivered => _delivered;
+
+    [RuntimeState] private int _pickups;
+    [RuntimeState] private long _delivered;
+
     /// <summary>The workers of the current tour, in visiting order.</summary>
     public IReadOnlyList<Transform> WorkersTransform => workersTransform;
 
@@ -124,6 +131,7 @@ public class DroneController : Component
         if (other.GetComponent<PlayerBase>() is not null)
         {
             ComponentsManager.PlayerWallet?.AddMoney(_playerResourceMoney);
+            _delivered += _playerResourceMoney;
             _playerResourceMoney = 0;
             AudioPlay(0);
             _target = null;
@@ -143,6 +151,7 @@ public class DroneController : Component
     private void PickUp(WorkerWeight bag)
     {
         _playerResourceMoney += bag.GetResourceForDrone;
+        _pickups++;
         bag.GetResourceForDroneFunc();
         AudioPlay(1);
         _indexWorker++;
