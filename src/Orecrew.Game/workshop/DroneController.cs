@@ -35,11 +35,9 @@ public class DroneController : Component
     /// <summary>Index in the tour's list of the worker being visited.</summary>
     public int IndexWorker => _indexWorker;
 
-    /// <summary>How many bags the drone has emptied, and all the money it has paid into the wallet, in this scene (for accounts kept outside the game).</summary>
-    public int Pickups => _pickups;
+    /// <summary>All the money the drone has paid into the wallet in this scene (for accounts kept outside the game).</summary>
     public long Delivered => _delivered;
 
-    [RuntimeState] private int _pickups;
     [RuntimeState] private long _delivered;
 
     /// <summary>The workers of the current tour, in visiting order.</summary>
@@ -151,7 +149,6 @@ public class DroneController : Component
     private void PickUp(WorkerWeight bag)
     {
         _playerResourceMoney += bag.GetResourceForDrone;
-        _pickups++;
         bag.GetResourceForDroneFunc();
         AudioPlay(1);
         _indexWorker++;

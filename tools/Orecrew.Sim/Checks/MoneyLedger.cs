@@ -26,8 +26,8 @@ internal sealed class MoneyLedger : IInvariant
     private readonly int[] _upgradePrices = new int[4];
     private readonly Dictionary<ResourceInBag, WorkerWeight> _bagOf = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<WorkerWeight> _emptiedBags = [];
+    private readonly Dictionary<WorkerWeight, int> _handovers = [];
     private Core.Drone.DroneController? _drone;
-    private int _dronePickups;
     private long _droneDelivered;
     private long _dronePaid;
     private long _chestMoney;
@@ -133,17 +133,29 @@ internal sealed class MoneyLedger : IInvariant
             }
         }
 
-        // The drone empties whole bags: in a frame it picked up, a bag that lost every unit went to it.
+        // A bag whose load went to the drone this frame: every unit it held is the drone's now, whether or
+        // not its copy already serves a unit mined since in the same frame.
         var drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
         var sameDrone = drone is not null && drone == _drone && !sceneChanged;
         _emptiedBags.Clear();
-        if (sameDrone && drone!.Pickups > _dronePickups)
+        if (!sceneChanged)
         {
-            foreach (var unit in _gone)
+            foreach (var (bag, handovers) in _handovers)
             {
-                if (_bagOf.TryGetValue(unit, out var bag) && bag.Units.Count == 0)
+                if (bag.Exists() && bag.DroneHandovers > handovers)
                 {
                     _emptiedBags.Add(bag);
+                }
+            }
+        }
+        if (_emptiedBags.Count > 0)
+        {
+            foreach (var (unit, bag) in _bagOf)
+            {
+                if (_emptiedBags.Contains(bag) && _carried.Remove(unit))
+                {
+                    _droneUnits++;
+                    _gone.Remove(unit);
                 }
             }
         }
@@ -159,11 +171,6 @@ internal sealed class MoneyLedger : IInvariant
             if (unit.ID is >= 0 and < 10 && _toWarehouse[unit.ID] > 0)
             {
                 _toWarehouse[unit.ID]--;
-                continue;
-            }
-            if (_bagOf.TryGetValue(unit, out var from) && _emptiedBags.Contains(from))
-            {
-                _droneUnits++;
                 continue;
             }
             Book(price);
@@ -261,7 +268,6 @@ internal sealed class MoneyLedger : IInvariant
     private void ReadCourierAndChests(SimGame game)
     {
         _drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
-        _dronePickups = _drone?.Pickups ?? 0;
         _droneDelivered = _drone?.Delivered ?? 0;
         _dronePaid = ComponentsManager.DroneUI?.Paid ?? 0;
         _chestMoney = ComponentsManager.ChestManager?.MoneyGiven ?? 0;
@@ -270,12 +276,14 @@ internal sealed class MoneyLedger : IInvariant
     private void CollectBags(SimGame game)
     {
         _bagOf.Clear();
+        _handovers.Clear();
         foreach (var bag in game.Bags())
         {
             foreach (var unit in bag.Units)
             {
                 _bagOf[unit] = bag;
             }
+            _handovers[bag] = bag.DroneHandovers;
         }
     }
 
