@@ -89,7 +89,32 @@ public sealed class XServer : IDisposable
                 return n;
             }
         }
+        // Every number taken: servers killed without their clean-up leave their lock and socket behind.
+        // A lock naming a process that is gone is stale, and Xvfb takes such a number over by itself.
+        for (var n = 91; n < 200; n++)
+        {
+            if (IsStaleLock($"/tmp/.X{n}-lock"))
+            {
+                return n;
+            }
+        }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static bool IsStaleLock(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void AddCookie(string authFile, int number)
@@ -121,8 +146,13 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Asked politely first, so the server removes its lock and socket; killed only if it will not go.
+            _ = kill(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(3000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
         if (_private)
@@ -135,4 +165,9 @@ public sealed class XServer : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }
