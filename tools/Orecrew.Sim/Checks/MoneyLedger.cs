@@ -1,5 +1,4 @@
 using Orecrew.Sim.Play;
-using Core.Drone;
 using Velkaro.Core.Worker;
 
 namespace Orecrew.Sim.Checks;
@@ -11,14 +10,8 @@ namespace Orecrew.Sim.Checks;
 /// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
 /// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
 /// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
-/// before the purchase, of each worker hired and of each drone tour called; a level, a worker or a tour
-/// granted by a rewarded video (one is on screen) costs nothing. Units that go with a scene (a reload) or
-/// to the warehouse pay nothing. Units the drone picks up are paid when it delivers, what it carries;
-/// a chest collected pays the money it showed.
-/// </para>
-/// <para>
-/// Cheats move money and levels outside the rules: while the cheat panel is open the account is taken
-/// afresh from the game after every frame (<see cref="Rebase"/>).
+/// before the purchase, and of each worker hired; a level or a worker granted by a rewarded video (one is
+/// on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant
@@ -46,10 +39,6 @@ internal sealed class MoneyLedger : IInvariant
     private bool _videoShowing;
     private int _hired;
     private int _hirePrice;
-    private int _droneCarried;
-    private int _dronePrice;
-    private bool _droneTouring;
-    private int _chestShown = -1;
 
     public string Name => "money equals what was paid in minus what was spent";
 
@@ -95,12 +84,6 @@ internal sealed class MoneyLedger : IInvariant
         ReadUpgrades(game);
         _hired = WorkersManager.Counter;
         _hirePrice = ComponentsManager.WorkersManager?.GetPrice() ?? 0;
-        var drone = game.World.FindObjectOfType<DroneController>();
-        _droneCarried = drone?.CarriedMoney ?? 0;
-        _droneTouring = drone?.Target is { } t && t.GetComponent<WorkerController>() is not null;
-        _dronePrice = ComponentsManager.DroneUI?.GetPrice() ?? 0;
-        var chests = ComponentsManager.ChestManager;
-        _chestShown = chests is not null && chests.chestOpenedWrapper.ActiveSelf ? chests.ChestItems[0].Value : -1;
         // The game beneath a rewarded video is held: a level that rises meanwhile is the video's reward.
         _videoShowing = (PlatformServices.Of(game.World).Ads as LocalAdNetwork)?.Showing is not null;
     }
@@ -140,27 +123,6 @@ internal sealed class MoneyLedger : IInvariant
         }
         _workshop = workshop;
         ReadWarehouse(_warehouse);
-
-        // The drone: what it picked up this frame is its own to deliver; a delivery pays what it carried.
-        var drone = game.World.FindObjectOfType<DroneController>();
-        var carried = drone?.CarriedMoney ?? 0;
-        var pickedUp = !sceneChanged && carried > _droneCarried;
-        if (!sceneChanged && carried < _droneCarried)
-        {
-            Book(_droneCarried - carried, units: 0);
-        }
-        var touring = drone?.Target is { } target && target.GetComponent<WorkerController>() is not null;
-        if (!sceneChanged && touring && !_droneTouring && !pickedUp && !_videoShowing && _dronePrice > 0)
-        {
-            Spend(_dronePrice);
-        }
-
-        // A chest's reward collected: the money it showed.
-        var chests = ComponentsManager.ChestManager;
-        if (!sceneChanged && _chestShown >= 0 && chests is not null && !chests.chestOpenedWrapper.ActiveSelf)
-        {
-            Book(_chestShown, units: 0);
-        }
 
         _gone.Clear();
         foreach (var unit in _carried.Keys)
@@ -202,7 +164,7 @@ internal sealed class MoneyLedger : IInvariant
             var price = _carried[unit];
             _carried.Remove(unit);
             var paid = _paidOut.Remove(unit);
-            if (sceneChanged || paid || pickedUp)
+            if (sceneChanged || paid)
             {
                 continue;
             }
