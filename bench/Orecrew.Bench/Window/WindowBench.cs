@@ -32,7 +32,7 @@ internal static class WindowBench
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var largest = WindowScene.LargestShippedTier();
+        var largest = Frame.TierMine.LargestShippedTier();
         WindowScene[] scenes =
         [
             WindowScene.Tier($"tier {largest} (largest shipped)", largest),
