@@ -43,6 +43,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RaylibApi.InitWindow(width, height, title);
+        X11Probe.Release();
         if (!RaylibApi.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is the display server reachable?).");

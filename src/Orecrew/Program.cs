@@ -30,6 +30,19 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(log);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The window would not open after all: the same one line and code as a missing display.
+            Console.Error.WriteLine(e.Message);
+            return NoDisplayExitCode;
+        }
+        using var window = backend;
+
         log.Info($"Orecrew starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
@@ -42,7 +55,6 @@ internal static class Program
             GameSetup.Register(world);
             // The one place the platform's SDKs are chosen: in-window adverts, the analytics outbox, local social.
             using var platform = DesktopPlatform.Install(world, dataFolder, static () => DateTimeOffset.UtcNow);
-            using var backend = new RaylibBackend(log);
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
             var host = new GameHost(world, backend);
             // A polite kill (SIGTERM, Ctrl+C) ends the loop like closing the window, so the last frame is kept.

@@ -17,7 +17,8 @@ public sealed class XServer : IDisposable
     /// always start an Xvfb of our own and leave DISPLAY alone (for a game run as a child process, which must
     /// not open its window on the display the test window lives on)
     /// </param>
-    public XServer(bool privateDisplay = false)
+    /// <param name="authFile">an X authority file the server checks clients against (a client without its cookie is refused)</param>
+    public XServer(bool privateDisplay = false, string? authFile = null)
     {
         _private = privateDisplay;
         if (!privateDisplay && UsableDisplay is not null)
@@ -26,7 +27,13 @@ public sealed class XServer : IDisposable
             return;
         }
         var number = FreeDisplayNumber();
-        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        string[] access = [];
+        if (authFile is not null)
+        {
+            AddCookie(authFile, number);
+            access = ["-auth", authFile];
+        }
+        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. access])
         {
             UseShellExecute = false,
             RedirectStandardError = true,
@@ -82,7 +89,44 @@ public sealed class XServer : IDisposable
                 return n;
             }
         }
+        // Every number taken: servers killed without their clean-up leave their lock and socket behind.
+        // A lock naming a process that is gone is stale, and Xvfb takes such a number over by itself.
+        for (var n = 91; n < 200; n++)
+        {
+            if (IsStaleLock($"/tmp/.X{n}-lock"))
+            {
+                return n;
+            }
+        }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static bool IsStaleLock(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void AddCookie(string authFile, int number)
+    {
+        var cookie = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        using var xauth = Process.Start(new ProcessStartInfo("xauth", ["-q", "-f", authFile, "add", $":{number}", ".", cookie])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        }) ?? throw new InvalidOperationException("xauth did not start.");
+        xauth.StandardError.ReadToEnd();
+        xauth.WaitForExit();
     }
 
     private static void SetDisplay(string display)
@@ -102,8 +146,13 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Asked politely first, so the server removes its lock and socket; killed only if it will not go.
+            _ = kill(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(3000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
         if (_private)
@@ -116,4 +165,9 @@ public sealed class XServer : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }

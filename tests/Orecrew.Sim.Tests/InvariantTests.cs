@@ -18,6 +18,7 @@ public sealed class InvariantTests
     {
         { "money from nowhere", "money equals what was paid in minus what was spent" },
         { "stored money differs", "money equals what was paid in minus what was spent" },
+        { "worker hired for nothing", "money equals what was paid in minus what was spent" },
         { "block regrows", WatchedStore.BlockCountInvariant },
         { "bag overfilled", "a bag never holds more than its capacity" },
         { "hook throws", InvariantChecker.HookInvariant },
@@ -71,6 +72,9 @@ public sealed class InvariantTests
                 break;
             case "stored money differs":
                 game.Store.Inner.SetInt(PrefKeys.PlayerMoney, game.Money + 1);
+                break;
+            case "worker hired for nothing":
+                ComponentsManager.WorkersManager!.HireWorkers();
                 break;
             case "block regrows":
                 var block = game.Blocks()[0];

@@ -32,7 +32,7 @@ internal static class Program
 
         run.Record.WriteCsv(csv);
         ProgressPlot.Save(run.Record, $"Orecrew, {options.Strategy} player, seed {options.Seed}", png);
-        var summary = RunSummary.Format(run.Record, options, run.Last!, run.TimesRealTime, run.Failure?.Message);
+        var summary = RunSummary.Format(run.Record, options, run.Last!, run.TimesRealTime, run.Failure?.Message, run.TimesRealTimeByCrew);
         File.WriteAllText(summaryPath, summary);
         Console.WriteLine(summary);
         Console.WriteLine($"Wrote {csv}, {png} and {summaryPath}.");

@@ -9,7 +9,7 @@ namespace Orecrew.Sim;
 internal sealed record SimOptions
 {
     public const string Usage =
-        "usage: Orecrew.Sim [--hours H] [--minutes M] [--strategy greedy|idle|monkey] [--seed N] [--out DIR] [--sample-seconds S] [--quiet]";
+        "usage: Orecrew.Sim [--hours H] [--minutes M] [--strategy greedy|idle|monkey] [--seed N] [--out DIR] [--sample-seconds S] [--quiet] [--trace]";
 
     public double Hours { get; init; } = 1;
     public string Strategy { get; init; } = "greedy";
@@ -21,6 +21,9 @@ internal sealed record SimOptions
 
     /// <summary>No progress line while running (tests).</summary>
     public bool Quiet { get; init; }
+
+    /// <summary>The bot's changes of plan to stderr.</summary>
+    public bool Trace { get; init; }
 
     public double GameSeconds => Hours * 3600;
 
@@ -34,6 +37,11 @@ internal sealed record SimOptions
             if (name == "--quiet")
             {
                 o = o with { Quiet = true };
+                continue;
+            }
+            if (name == "--trace")
+            {
+                o = o with { Trace = true };
                 continue;
             }
             if (name is "--help" or "-h")

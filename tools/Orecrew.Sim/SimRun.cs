@@ -26,6 +26,10 @@ internal sealed class SimRun : IDisposable
         Checker = new InvariantChecker(Game);
         Record = new RunRecord(Checker.Ledger);
         _strategy = strategy ?? StrategyCatalog.Create(options.Strategy, options.Seed);
+        if (options.Trace && _strategy is GreedyStrategy greedy)
+        {
+            greedy.Trace = line => Console.Error.WriteLine(line);
+        }
     }
 
     public SimGame Game { get; }
@@ -40,6 +44,13 @@ internal sealed class SimRun : IDisposable
 
     public RunSample? Last { get; private set; }
 
+    /// <summary>Game seconds per wall second over the stretches played with each crew size (workers in the mine).</summary>
+    public IReadOnlyDictionary<int, double> TimesRealTimeByCrew =>
+        _wallByCrew.Where(kv => kv.Value > 0).ToDictionary(kv => kv.Key, kv => _gameByCrew[kv.Key] / kv.Value);
+
+    private readonly SortedDictionary<int, double> _wallByCrew = [];
+    private readonly SortedDictionary<int, double> _gameByCrew = [];
+
     /// <summary>Plays the whole run; <paramref name="progress"/> hears (game seconds, times real time) now and then.</summary>
     public void Run(Action<double, double>? progress = null)
     {
@@ -47,6 +58,8 @@ internal sealed class SimRun : IDisposable
         var sampleEvery = Math.Max(1, (long)Math.Round(_options.SampleSeconds / SimGame.FrameSeconds));
         var clock = Stopwatch.StartNew();
         var lastReport = 0.0;
+        var lastWall = 0.0;
+        var lastGame = 0.0;
         Last = Record.Observe(Game, Checker.Ledger, keepRow: true);
         try
         {
@@ -58,7 +71,16 @@ internal sealed class SimRun : IDisposable
                 var frame = Game.Frame;
                 if (frame % ObserveEveryFrames == 0 || frame % sampleEvery == 0)
                 {
+                    var crewBefore = Last?.Crew ?? 0;
                     Last = Record.Observe(Game, Checker.Ledger, keepRow: frame % sampleEvery == 0);
+                    var wall = clock.Elapsed.TotalSeconds;
+                    if (Game.InMine && Last.Crew == crewBefore)
+                    {
+                        _wallByCrew[Last.Crew] = _wallByCrew.GetValueOrDefault(Last.Crew) + (wall - lastWall);
+                        _gameByCrew[Last.Crew] = _gameByCrew.GetValueOrDefault(Last.Crew) + (Game.Seconds - lastGame);
+                    }
+                    lastWall = wall;
+                    lastGame = Game.Seconds;
                 }
                 if (progress is not null && clock.Elapsed.TotalSeconds - lastReport >= 5)
                 {

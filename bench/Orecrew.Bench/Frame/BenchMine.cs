@@ -32,7 +32,7 @@ internal sealed class BenchMine : IMiningRun
     /// <summary>Pickaxe level 2 (20 damage) breaks a unit off stone, coal and iron at every blow.</summary>
     private const int PickaxeLevel = 2;
 
-    private BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
+    internal BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
     {
         _host = host;
         Blocks = blocks;
@@ -42,7 +42,11 @@ internal sealed class BenchMine : IMiningRun
     }
 
     private readonly HeadlessHost? _host;
-    private StoreFolder? _store;
+    /// <summary>The on-disk store the mine runs on, removed with it (null: a memory store).</summary>
+    internal StoreFolder? Store { get; set; }
+
+    /// <summary>The row's name when the mine is not one of the generated fields (a tier of the game).</summary>
+    internal string? Label { get; set; }
 
     /// <summary>The headless host driving the mine (a mine loaded into a window's world has none).</summary>
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("This mine runs in a window, not in the headless host.");
@@ -65,7 +69,7 @@ internal sealed class BenchMine : IMiningRun
         prefs.Commit();
         var host = new HeadlessHost(prefs);
         var mine = Load(host.World, blocks, map, host);
-        mine._store = store;
+        mine.Store = store;
         host.Step(warmupFrames);
         return mine;
     }
@@ -109,7 +113,7 @@ internal sealed class BenchMine : IMiningRun
         return mined;
     }
 
-    public string Name => $"bench mine, {Blocks:N0} blocks";
+    public string Name => Label ?? $"bench mine, {Blocks:N0} blocks";
     public long UnitsTaken => Courier.UnitsTaken;
 
     /// <summary>The crew stands at its blocks from the start: nothing to press.</summary>
@@ -120,7 +124,7 @@ internal sealed class BenchMine : IMiningRun
     public void Dispose()
     {
         _host?.Dispose();
-        _store?.Dispose();
+        Store?.Dispose();
     }
 
     private static (BagCourier, WorkerController[]) Build(World world, BenchMineMap bench)

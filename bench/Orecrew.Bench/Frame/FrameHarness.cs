@@ -5,8 +5,9 @@ namespace Orecrew.Bench.Frame;
 
 /// <summary>
 /// The frame-cost harness (<c>frame-harness</c> on the bench's command line), on the game's SQLite store:
-/// the largest shipped tier and a generated deep tier as the game builds them, with a player sending the
-/// crew across the mine (path searches, walks, mining what it runs into), then the benchmark mines of 200,
+/// the largest authored tier and a generated deep tier as the game builds them, once with a hired crew of
+/// three mining in place and once with a player sending the crew across the mine (path searches, walks,
+/// mining what it runs into), then the benchmark mines of 200,
 /// 2,000 and 20,000 blocks with the crew mining in place. For each, the crew warms up at work, then a run
 /// of frames is timed one by one. Prints per mine the mean and p99 of a frame, managed bytes allocated per
 /// frame (split between frames where a unit entered a bag and the others), units mined during the run and
@@ -24,7 +25,7 @@ internal static class FrameHarness
     private static readonly int[] Sizes = [200, 2_000, 20_000];
 
     /// <summary>The generated tier the harness runs: deep past the shipped maps.</summary>
-    private const int DeepTier = 40;
+    private const int DeepTier = 50;
 
     public static int Run(string[] args)
     {
@@ -34,11 +35,13 @@ internal static class FrameHarness
         Console.WriteLine();
 
         WarmUpJit();
-        var largest = TierMine.LargestShippedTier();
+        var largest = TierBenchMine.LargestAuthoredTier();
         var runs = new List<Func<IMiningRun>>
         {
-            () => TierMine.Start($"tier {largest} (largest shipped), walking", largest, warmup),
-            () => TierMine.Start($"tier {DeepTier} (generated), walking", DeepTier, warmup),
+            () => TierBenchMine.Start($"tier {largest} (largest authored), hired crew of 3 in place", largest, warmup),
+            () => TierBenchMine.Start($"tier {DeepTier} (generated), hired crew of 3 in place", DeepTier, warmup),
+            () => TierMine.Start($"tier {largest} (largest authored), crew sent across the mine", largest, warmup),
+            () => TierMine.Start($"tier {DeepTier} (generated), crew sent across the mine", DeepTier, warmup),
         };
         runs.AddRange(Sizes.Select(size => (Func<IMiningRun>)(() => BenchMine.Start(size, warmup, onDisk: true))));
         var results = runs.Select(open => Measure(open, frames)).ToList();

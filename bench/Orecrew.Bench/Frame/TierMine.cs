@@ -65,22 +65,6 @@ internal sealed class TierMine : IMiningRun
         return mine;
     }
 
-    /// <summary>The shipped tier with the most blocks: the largest authored mine.</summary>
-    public static int LargestShippedTier()
-    {
-        var best = 0;
-        var most = -1;
-        for (var t = 0; t < TierMap.ShippedCount; t++)
-        {
-            var blocks = TierMap.LoadShipped(t).Blocks().Count();
-            if (blocks > most)
-            {
-                (best, most) = (t, blocks);
-            }
-        }
-        return best;
-    }
-
     public void BeforeFrame(int frame)
     {
         if (frame % PressEvery == HoldFrames)

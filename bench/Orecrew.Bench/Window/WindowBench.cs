@@ -32,11 +32,11 @@ internal static class WindowBench
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var largest = Frame.TierMine.LargestShippedTier();
+        var largest = Frame.TierBenchMine.LargestAuthoredTier();
         WindowScene[] scenes =
         [
-            WindowScene.Tier($"tier {largest} (largest shipped)", largest),
-            WindowScene.Tier("tier 40 (generated)", 40),
+            WindowScene.Tier($"tier {largest} (largest authored)", largest),
+            WindowScene.Tier("tier 50 (generated)", 50),
             WindowScene.BenchMine(200),
             WindowScene.BenchMine(20_000),
         ];

@@ -19,15 +19,15 @@ public class PlayerData : Component
 
     protected override void Awake()
     {
-        _playerLevel = Prefs.GetInt(PrefKeys.PlayerLevel);
-        // No tier lies above the first: a negative stored tier plays tier 0.
-        _tierLevel = Math.Max(Prefs.GetInt(PrefKeys.TierLevel), 0);
-        _pickaxeLevel = Prefs.GetInt(PrefKeys.PickaxeLevel);
+        // Levels are zero-based: one below 0 in the save reads as 0 (a tier of -1 has no mine).
+        _playerLevel = StoredValues.NonNegative(Prefs, PrefKeys.PlayerLevel, Log);
+        _tierLevel = StoredValues.NonNegative(Prefs, PrefKeys.TierLevel, Log);
+        _pickaxeLevel = StoredValues.NonNegative(Prefs, PrefKeys.PickaxeLevel, Log);
     }
 
     public void AddLevel()
     {
-        _playerLevel++;
+        _playerLevel = StoredValues.SaturatingAdd(_playerLevel, 1);
         Prefs.SetInt(PrefKeys.PlayerLevel, _playerLevel);
         PlayerLevelEvent?.Invoke(_playerLevel);
     }

@@ -43,6 +43,7 @@ public class WorkerWeight : Component
     [RuntimeState] public bool ChestReward;
 
     [RuntimeState] private int _allResourceMoneyForDrone;
+    [RuntimeState] private int _baseContacts;
     [RuntimeState] private int _index;
     [RuntimeState] private float _pitchCollect;
 
@@ -61,6 +62,9 @@ public class WorkerWeight : Component
 
     /// <summary>The bag is full when its count has reached its capacity.</summary>
     public bool IsFull => _maxBagCapacity >= _baseBagCapacity;
+
+    /// <summary>Whether the bag's owner stands on the base now.</summary>
+    public bool IsAtBase => _baseContacts > 0;
 
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
@@ -238,6 +242,7 @@ public class WorkerWeight : Component
         {
             return;
         }
+        _baseContacts++;
         _pitchCollect = StartPitch;
         _index = _resourceInBags.Count;
         if (AITimeIsOver && _resourceInBags.Count == 0)
@@ -253,6 +258,14 @@ public class WorkerWeight : Component
             _column = _row = 0;
         }
         RefreshWorkshop();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<PlayerBase>() is not null && _baseContacts > 0)
+        {
+            _baseContacts--;
+        }
     }
 
     /// <summary>

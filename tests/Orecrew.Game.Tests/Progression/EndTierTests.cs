@@ -4,6 +4,7 @@ using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Storage;
 using Orecrew.Engine.UI;
 using Orecrew.Game.Tests.Core;
+using Orecrew.Game.Tests.Scenes;
 using Player.Wallet;
 using Velkaro.Core.Worker;
 using Velkaro.Resource;
@@ -133,5 +134,19 @@ public sealed class EndTierTests
         Assert.Equal("Depth <color=#20B4FF>1050m</color>", host.World.FindObjectOfType<GameUI>()!.depthDisplayText!.Content);
         Assert.Equal(7, Exit(host).needLevelToOpen);
         Assert.Equal(5 + 10 + 50 + 1000, host.World.FindObjectOfType<Wallet>()!.GetMoney());
+    }
+
+    [Theory]
+    [MemberData(nameof(SampleTiers.AuthoredAndGenerated), MemberType = typeof(SampleTiers))]
+    public void Pressed_open_exit_button_the_crew_walks_there_on_its_own_and_opens_the_next_tier(int tier)
+    {
+        using var host = Mine(level: 1_000_000, tier);
+        var exit = Exit(host);
+        Assert.True(exit.IsAvailable);
+
+        exit.buttonsUI.GetComponent<Button>()!.Click();
+
+        Assert.True(host.RunUntil(() => host.Prefs.GetInt(PrefKeys.TierLevel) == tier + 1, 60f),
+            $"the crew never reached the exit; the worker stands at {Worker(host).Transform.Position}, the door at {exit.finishDoorTransform.Position}");
     }
 }

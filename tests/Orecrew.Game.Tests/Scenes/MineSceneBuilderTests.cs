@@ -38,7 +38,7 @@ public class MineSceneBuilderTests
         Assert.Equal(map.CellsOf(TierMap.Obstacle).Count(), host.World.FindObjectsOfType<Obstacle>().Count);
         Assert.Single(host.World.FindObjectsOfType<PlayerBase>());
         Assert.Single(host.World.FindObjectsOfType<InteractableBuild>());
-        Assert.NotNull(parts.Tiers.Placed);
+        Assert.NotNull(parts.Tiers!.Placed);
     }
 
     [Fact]

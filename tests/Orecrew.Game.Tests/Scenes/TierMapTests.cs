@@ -68,14 +68,7 @@ public class TierMapTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(10_000)]
+    [MemberData(nameof(SampleTiers.AuthoredAndGenerated), MemberType = typeof(SampleTiers))]
     public void From_the_start_the_crew_walks_on_bare_floor_to_the_exit_the_base_the_workshop_and_the_chest(int tier)
     {
         var map = TierCatalogue.MapOf(tier);

@@ -1,4 +1,5 @@
 using Orecrew.Sim.Play;
+using Velkaro.Core.Worker;
 
 namespace Orecrew.Sim.Checks;
 
@@ -9,8 +10,8 @@ namespace Orecrew.Sim.Checks;
 /// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
 /// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
 /// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
-/// before the purchase; a level granted by a rewarded video (one is on screen) costs nothing. Units that
-/// go with a scene (a reload) or to the warehouse pay nothing.
+/// before the purchase, and of each worker hired; a level or a worker granted by a rewarded video (one is
+/// on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant
@@ -28,6 +29,8 @@ internal sealed class MoneyLedger : IInvariant
     private int _tier;
     private bool _started;
     private bool _videoShowing;
+    private int _hired;
+    private int _hirePrice;
 
     public string Name => "money equals what was paid in minus what was spent";
 
@@ -68,6 +71,8 @@ internal sealed class MoneyLedger : IInvariant
             Rebase(game);
         }
         ReadUpgrades(game);
+        _hired = WorkersManager.Counter;
+        _hirePrice = ComponentsManager.WorkersManager?.GetPrice() ?? 0;
         // The game beneath a rewarded video is held: a level that rises meanwhile is the video's reward.
         _videoShowing = (PlatformServices.Of(game.World).Ads as LocalAdNetwork)?.Showing is not null;
     }
@@ -155,6 +160,17 @@ internal sealed class MoneyLedger : IInvariant
                     return $"upgrade {id} went from level {_upgradeLevels[id]} to {upgrades.upgradeItems[id].Level} in one frame";
                 }
             }
+        }
+
+        // A hire counts one more worker (a scene's start re-creates the hired crew at no cost, and its count with it).
+        var hires = WorkersManager.Counter - _hired;
+        if (hires == 1 && !sceneChanged && !_videoShowing)
+        {
+            Spend(_hirePrice);
+        }
+        else if (hires > 1 && !sceneChanged)
+        {
+            return $"the crew count went from {_hired} to {WorkersManager.Counter} hired in one frame";
         }
 
         // A wallet reads its money at its start, the frame after its scene loads.

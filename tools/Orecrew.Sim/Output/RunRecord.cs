@@ -1,5 +1,6 @@
 using Orecrew.Sim.Checks;
 using Orecrew.Sim.Play;
+using Velkaro.Core.Worker;
 
 namespace Orecrew.Sim.Output;
 
@@ -33,7 +34,8 @@ internal sealed class RunRecord
     {
         var sample = new RunSample(
             game.Seconds, game.Frame, game.Money, game.Level, game.Tier, game.Pickaxe,
-            game.InMine ? game.Workers().Count : 0,
+            // Between scenes the crew is the one the game counts: the miner of the tier and the hired ones.
+            game.InMine ? game.Workers().Count : 1 + WorkersManager.Counter,
             game.UpgradeLevel(UpgradeMiner.RareChanceId), game.UpgradeLevel(UpgradeMiner.MiningSpeedId),
             game.UpgradeLevel(UpgradeMiner.RunningSpeedId), game.UpgradeLevel(UpgradeMiner.CapacityId),
             ledger.PaidIn, ledger.Spent, ledger.UnitsSold, game.InMine ? game.Blocks().Count : 0);

@@ -9,7 +9,8 @@ namespace Orecrew.Sim.Output;
 /// </summary>
 internal static class RunSummary
 {
-    public static string Format(RunRecord record, SimOptions options, RunSample last, double timesRealTime, string? failure)
+    public static string Format(RunRecord record, SimOptions options, RunSample last, double timesRealTime, string? failure,
+        IReadOnlyDictionary<int, double>? speedByCrew = null)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -31,6 +32,12 @@ internal static class RunSummary
         sb.AppendLine("| Money | Level | Tier | Pickaxe | Crew | Upgrades (rare / mining / running / bag) | Units sold | Paid in | Spent |");
         sb.AppendLine("|---:|---:|---:|---:|---:|---|---:|---:|---:|");
         sb.AppendLine(c, $"| {last.Money:N0} | {last.Level + 1} | {last.Tier + 1} | {last.Pickaxe + 1} | {last.Crew} | {last.RareUpgrade} / {last.MiningUpgrade} / {last.RunningUpgrade} / {last.CapacityUpgrade} | {last.UnitsSold:N0} | {last.PaidIn:N0} | {last.Spent:N0} |");
+        if (speedByCrew is { Count: > 0 })
+        {
+            sb.AppendLine();
+            sb.AppendLine("Speed of the headless game by crew size: " + string.Join(", ",
+                speedByCrew.OrderBy(kv => kv.Key).Select(kv => string.Create(c, $"{kv.Key} worker{(kv.Key == 1 ? "" : "s")} {kv.Value:N0}× real time"))) + ".");
+        }
         if (failure is not null)
         {
             sb.AppendLine();

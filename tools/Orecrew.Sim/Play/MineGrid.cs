@@ -3,41 +3,48 @@ using Velkaro.Resource;
 namespace Orecrew.Sim.Play;
 
 /// <summary>
-/// The mine as a bot plans walks on it: the tier's map with the blocks still standing and the closed
-/// obstacles as the cells no one walks through. Paths are searched cell by cell (four ways) and handed
-/// back as the corners where a player would put the marker, so each leg is a straight run over open floor.
+/// The mine as a bot plans walks on it: the tier's map with the blocks still standing as the cells no one
+/// walks through, and the closed obstacles as cells a walk may cross only by breaking them (at a cost, so
+/// a way round is taken when there is one). Paths are searched cell by cell (four ways) and handed back
+/// as the corners where a player would put the marker, so each leg is a straight run over open floor.
 /// </summary>
 internal sealed class MineGrid
 {
+    /// <summary>What crossing a closed obstacle costs a walk, in cells: breaking it takes a while.</summary>
+    public const int ObstacleCost = 25;
+
     private readonly TierMap _map;
     private readonly bool[] _blocked;
+    private readonly Obstacle?[] _obstacles;
     private readonly int[] _from;
-    private readonly int[] _queue;
+    private readonly PriorityQueue<int, int> _queue = new();
 
     public MineGrid(TierMap map)
     {
         _map = map;
         _blocked = new bool[map.Width * map.Height];
+        _obstacles = new Obstacle?[_blocked.Length];
         _from = new int[_blocked.Length];
-        _queue = new int[_blocked.Length];
     }
 
     public TierMap Map => _map;
     public int Width => _map.Width;
     public int Height => _map.Height;
 
-    /// <summary>Marks the walls, the standing blocks and the closed obstacles.</summary>
+    /// <summary>Marks the walls, the standing blocks, the closed obstacles and the cells beside the buildings.</summary>
     public void Refresh(World world)
     {
+        Array.Clear(_obstacles);
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                _blocked[y * Width + x] = _map[x, y] == TierMap.Wall;
+                _blocked[y * Width + x] = _map[x, y] is TierMap.Wall or TierMap.Exit;
             }
         }
-        // A press near a building takes the crew to the building instead: walks keep a cell clear of them.
-        foreach (var building in (ReadOnlySpan<char>)[TierMap.Base, TierMap.Workshop, TierMap.Exit])
+        // A press near the base or the workshop takes the crew into the building instead: walks keep a cell
+        // clear of them. The exit is left open around: the crew walks up to its door.
+        foreach (var building in (ReadOnlySpan<char>)[TierMap.Base, TierMap.Workshop])
         {
             foreach (var (bx, by) in _map.CellsOf(building))
             {
@@ -55,13 +62,16 @@ internal sealed class MineGrid
         }
         foreach (var block in world.FindObjectsOfType<ResourceItem>())
         {
-            Block(block.Transform.Position);
+            if (Index(block.Transform.Position) is { } i)
+            {
+                _blocked[i] = true;
+            }
         }
         foreach (var obstacle in world.FindObjectsOfType<Obstacle>())
         {
-            if (obstacle.Health > 0)
+            if (obstacle.Health > 0 && Index(obstacle.Transform.Position) is { } i)
             {
-                Block(obstacle.Transform.Position);
+                _obstacles[i] = obstacle;
             }
         }
     }
@@ -78,7 +88,7 @@ internal sealed class MineGrid
     public Vector3 WalkPoint((int X, int Y) cell)
     {
         var shift = Vector3.Zero;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        foreach (var (dx, dy) in Steps)
         {
             if (!IsOpen((cell.X + dx, cell.Y + dy)))
             {
@@ -91,68 +101,70 @@ internal sealed class MineGrid
 
     public bool Inside((int X, int Y) c) => c.X >= 0 && c.Y >= 0 && c.X < Width && c.Y < Height;
 
-    public bool IsOpen((int X, int Y) c) => Inside(c) && !_blocked[c.Y * Width + c.X];
+    /// <summary>Open floor: nothing standing on it, no closed obstacle.</summary>
+    public bool IsOpen((int X, int Y) c) => Inside(c) && !_blocked[c.Y * Width + c.X] && _obstacles[c.Y * Width + c.X] is null;
+
+    /// <summary>The closed obstacle on a cell, if any.</summary>
+    public Obstacle? ObstacleAt((int X, int Y) c) => Inside(c) ? _obstacles[c.Y * Width + c.X] : null;
 
     /// <summary>
-    /// Open cells reachable from <paramref name="start"/> (the nearest open cell when it is itself taken),
-    /// with their distance in steps; -1 where unreachable.
+    /// The cost of walking from <paramref name="start"/> (the nearest open cell when it is itself taken) to every
+    /// cell: one per step, <see cref="ObstacleCost"/> more through a closed obstacle; -1 where unreachable.
     /// </summary>
     public int[] Distances((int X, int Y) start)
     {
         var dist = new int[_blocked.Length];
         Array.Fill(dist, -1);
-        var s = NearestOpen(start);
-        if (s is null)
+        if (NearestOpen(start) is not { } s)
         {
             return dist;
         }
-        var head = 0;
-        var tail = 0;
-        var si = s.Value.Y * Width + s.Value.X;
+        var si = s.Y * Width + s.X;
         dist[si] = 0;
         _from[si] = si;
-        _queue[tail++] = si;
-        while (head < tail)
+        _queue.Clear();
+        _queue.Enqueue(si, 0);
+        while (_queue.TryDequeue(out var i, out var d))
         {
-            var i = _queue[head++];
+            if (d > dist[i])
+            {
+                continue;
+            }
             var x = i % Width;
             var y = i / Width;
-            Visit(x + 1, y, i, dist, ref tail);
-            Visit(x - 1, y, i, dist, ref tail);
-            Visit(x, y + 1, i, dist, ref tail);
-            Visit(x, y - 1, i, dist, ref tail);
+            foreach (var (dx, dy) in Steps)
+            {
+                var nx = x + dx;
+                var ny = y + dy;
+                if (nx < 0 || ny < 0 || nx >= Width || ny >= Height)
+                {
+                    continue;
+                }
+                var j = ny * Width + nx;
+                if (_blocked[j])
+                {
+                    continue;
+                }
+                var nd = d + 1 + (_obstacles[j] is null ? 0 : ObstacleCost);
+                if (dist[j] < 0 || nd < dist[j])
+                {
+                    dist[j] = nd;
+                    _from[j] = i;
+                    _queue.Enqueue(j, nd);
+                }
+            }
         }
         return dist;
     }
 
-    private void Visit(int x, int y, int from, int[] dist, ref int tail)
+    /// <summary>The cells of the walk to <paramref name="goal"/>, start first; empty when unreachable. Follows a <see cref="Distances"/> call.</summary>
+    public List<(int X, int Y)> Path(int[] dist, (int X, int Y) goal)
     {
-        if (x < 0 || y < 0 || x >= Width || y >= Height)
-        {
-            return;
-        }
-        var j = y * Width + x;
-        if (_blocked[j] || dist[j] >= 0)
-        {
-            return;
-        }
-        dist[j] = dist[from] + 1;
-        _from[j] = from;
-        _queue[tail++] = j;
-    }
-
-    /// <summary>
-    /// The corners of a walk from <paramref name="start"/> to <paramref name="goal"/> over open cells, the goal
-    /// last; empty when the goal cannot be reached. Must follow a <see cref="Distances"/> from the same start.
-    /// </summary>
-    public List<(int X, int Y)> Corners(int[] dist, (int X, int Y) goal)
-    {
-        var corners = new List<(int X, int Y)>();
+        var cells = new List<(int X, int Y)>();
         if (!Inside(goal) || dist[goal.Y * Width + goal.X] < 0)
         {
-            return corners;
+            return cells;
         }
-        var cells = new List<(int X, int Y)>();
         for (var i = goal.Y * Width + goal.X; ; i = _from[i])
         {
             cells.Add((i % Width, i / Width));
@@ -162,20 +174,29 @@ internal sealed class MineGrid
             }
         }
         cells.Reverse();
+        return cells;
+    }
+
+    /// <summary>The corners of a walk along <paramref name="cells"/> (the start left out), its last cell last.</summary>
+    public static List<(int X, int Y)> Corners(List<(int X, int Y)> cells)
+    {
+        var corners = new List<(int X, int Y)>();
         for (var k = 1; k < cells.Count; k++)
         {
-            var last = k == cells.Count - 1;
-            if (last || Direction(cells[k - 1], cells[k]) != Direction(cells[k], cells[k + 1]))
+            if (k == cells.Count - 1 || Direction(cells[k - 1], cells[k]) != Direction(cells[k], cells[k + 1]))
             {
                 corners.Add(cells[k]);
             }
         }
-        if (corners.Count == 0)
+        if (corners.Count == 0 && cells.Count > 0)
         {
-            corners.Add(goal);
+            corners.Add(cells[^1]);
         }
         return corners;
     }
+
+    /// <summary>The corners of the walk to <paramref name="goal"/>; empty when unreachable.</summary>
+    public List<(int X, int Y)> Corners(int[] dist, (int X, int Y) goal) => Corners(Path(dist, goal));
 
     /// <summary>The open cell nearest to <paramref name="c"/> (itself when open), searching outward a few rings.</summary>
     public (int X, int Y)? NearestOpen((int X, int Y) c)
@@ -196,14 +217,13 @@ internal sealed class MineGrid
         return null;
     }
 
+    private static readonly (int, int)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
     private static (int, int) Direction((int X, int Y) a, (int X, int Y) b) => (b.X - a.X, b.Y - a.Y);
 
-    private void Block(Vector3 p)
+    private int? Index(Vector3 p)
     {
         var c = CellOf(p);
-        if (Inside(c))
-        {
-            _blocked[c.Y * Width + c.X] = true;
-        }
+        return Inside(c) ? c.Y * Width + c.X : null;
     }
 }

@@ -49,19 +49,55 @@ internal sealed class Pilot
 
     public (int X, int Y) CrewCell() => Grid.CellOf(CrewCentre());
 
-    /// <summary>Starts leading the crew along <paramref name="corners"/>.</summary>
-    public void Lead(List<(int X, int Y)> corners)
+    /// <summary>The closed obstacle the walk must break through before it goes on, if any.</summary>
+    public Obstacle? InTheWay { get; private set; }
+
+    /// <summary>Whether the last walk asked for was found possible.</summary>
+    public bool HasWay { get; private set; }
+
+    private (int X, int Y)? _goal;
+    private double _pressedObstacleAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// Starts leading the crew to <paramref name="goal"/> over open floor. A walk that must cross a closed
+    /// obstacle goes as far as the cell before it; the crew breaks it (a press on it), and the walk goes on
+    /// from there. False when the goal cannot be reached at all.
+    /// </summary>
+    public bool WalkTo((int X, int Y) goal)
     {
-        _route = corners;
+        _goal = goal;
+        var path = Grid.Path(Grid.Distances(CrewCell()), goal);
+        InTheWay = null;
+        var cut = path.FindIndex(c => Grid.ObstacleAt(c) is not null);
+        if (cut >= 0)
+        {
+            InTheWay = Grid.ObstacleAt(path[cut]);
+            path = path[..cut];
+            _pressedObstacleAt = double.NegativeInfinity;
+        }
+        _route = path.Count > 1 ? MineGrid.Corners(path) : [];
+        // From off the middle of its cell the first leg would graze the blocks beside it: the crew steps to
+        // the cell's walking point first.
+        if (path.Count > 0 && Flat(CrewCentre() - Grid.WalkPoint(path[0])).Length() > 0.25f)
+        {
+            _route.Insert(0, path[0]);
+        }
         _next = 0;
         _pressedCorner = -1;
         _pulls = 0;
+        HasWay = path.Count > 0;
+        return HasWay;
     }
+
+    /// <summary>Whether the crew has come to the end of its walk (and through any obstacle on the way).</summary>
+    public bool Arrived => !Leading && InTheWay is null;
 
     public void StopLeading()
     {
         _route = [];
         _next = 0;
+        InTheWay = null;
+        _goal = null;
     }
 
     private int _pressedCorner = -1;
@@ -75,34 +111,46 @@ internal sealed class Pilot
     {
         if (!Leading)
         {
-            return true;
+            return BreakStep();
         }
         if (_game.Seconds < _pullUntil)
         {
             return false;
         }
+        if (_replan && _goal is { } again)
+        {
+            // Off the block: the walk starts afresh from where the worker now stands.
+            _replan = false;
+            var pulls = _pulls;
+            Grid.Refresh(_game.World);
+            WalkTo(again);
+            _pulls = pulls;
+            return false;
+        }
         var target = Grid.WalkPoint(_route[_next]);
         var crew = CrewCentre();
-        if (_pressedCorner == _next && Flat(crew - target).Length() < CornerReach)
+        // The first corner centres the crew in its cell, the last before an obstacle lines it up in front of it: both are met closely.
+        // (The crew stops half a unit short of the marker.)
+        var reach = _next == 0 || (InTheWay is not null && _next == _route.Count - 1) ? 0.75f : CornerReach;
+        if (Flat(crew - _lastCrew).Length() > 0.2f)
+        {
+            _lastCrew = crew;
+            _movedAt = _game.Seconds;
+        }
+        // A crew that stands still for seconds short of a corner is as near as it gets: on to the next.
+        var standing = _pressedCorner == _next && _game.Seconds - _movedAt > 3 && _next < _route.Count - 1;
+        if (_pressedCorner == _next && (Flat(crew - target).Length() < reach || standing))
         {
             _next++;
             if (!Leading)
             {
-                return true;
+                return BreakStep();
             }
             target = Grid.WalkPoint(_route[_next]);
         }
-        if (_pressedCorner == _next && HeldWorker() is { } held && _pulls < MaxPulls)
+        if (_pressedCorner == _next && _pulls < MaxPulls && PullHeld())
         {
-            var (worker, block) = held;
-            var away = Flat(worker - block);
-            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
-            if (PressWorld(worker + away * 1.5f + new Vector3(0f, CharacterTapControl.GroundHeight, 0f)))
-            {
-                _pulls++;
-                _pullUntil = _game.Seconds + 0.6;
-                _pressedCorner = -1;
-            }
+            _replan = true;
             return false;
         }
         if (_pressedCorner != _next && PressWorld(target))
@@ -112,7 +160,63 @@ internal sealed class Pilot
         return false;
     }
 
+    /// <summary>At the end of a walk cut short by an obstacle: presses it (again every few seconds) until it opens, then walks on.</summary>
+    private bool BreakStep()
+    {
+        if (InTheWay is null)
+        {
+            return true;
+        }
+        if (InTheWay.Health <= 0 || !InTheWay.Exists())
+        {
+            InTheWay = null;
+            Grid.Refresh(_game.World);
+            if (_goal is { } goal)
+            {
+                WalkTo(goal);
+            }
+            return Arrived;
+        }
+        // On its face toward the crew: the walk ends square in front of it, where the crew's bodies meet it.
+        var centre = InTheWay.Transform.Position with { Y = CharacterTapControl.GroundHeight };
+        var face = centre + (_route.Count > 0 ? Grid.Centre(_route[^1]) - centre : Vector3.Zero) * 0.45f;
+        if (_game.Seconds - _pressedObstacleAt > 8 && PressWorld(face))
+        {
+            _pressedObstacleAt = _game.Seconds;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// When a worker with a full bag stands at a block, presses on its far side so it lets go (its probe
+    /// leaves the block), as a player leads a worker around. True when it pressed, or is walking the
+    /// miner to bring that point into view.
+    /// </summary>
+    public bool PullHeld()
+    {
+        if (_game.Seconds < _pullUntil)
+        {
+            return true;
+        }
+        if (HeldWorker() is not { } held)
+        {
+            return false;
+        }
+        var (worker, block) = held;
+        var away = Flat(worker - block);
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        if (PressWorld(worker + away * 1.5f + new Vector3(0f, CharacterTapControl.GroundHeight, 0f)))
+        {
+            _pulls++;
+            _pullUntil = _game.Seconds + 1.0;
+        }
+        return true;
+    }
+
     private const int MaxPulls = 20;
+    private Vector3 _lastCrew;
+    private double _movedAt;
+    private bool _replan;
     private double _pullUntil;
     private int _pulls;
 

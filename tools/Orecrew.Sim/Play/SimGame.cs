@@ -26,6 +26,7 @@ internal sealed class SimGame : IDisposable
         TutorialProgress.Finish(Store);
         // One game per process at a time: the game's few statics start as a fresh launch has them.
         CharacterTapControl.IsWindowOpen = false;
+        WorkersManager.Counter = 0;
         Host = new HeadlessHost(Store, seed, FrameSeconds);
         GameSetup.Register(Host.World);
         Host.Start(GameSetup.LoaderSceneIndex);
@@ -135,6 +136,10 @@ internal sealed class SimGame : IDisposable
 
     /// <summary>The first active button whose object is named <paramref name="name"/>.</summary>
     public Button? ButtonNamed(string name) => VisibleButtons().Find(b => b.SceneObject.Name == name);
+
+    /// <summary>The first active button named <paramref name="name"/> inside <paramref name="root"/> (a window).</summary>
+    public Button? ButtonIn(SceneObject? root, string name) =>
+        root is null ? null : VisibleButtons().Find(b => b.SceneObject.Name == name && b.Transform.IsChildOf(root.Transform));
 
     /// <summary>Centre pixel of a button.</summary>
     public static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()!.ScreenRect.Center;

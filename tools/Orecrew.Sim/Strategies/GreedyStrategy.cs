@@ -27,9 +27,13 @@ internal sealed class GreedyStrategy : IStrategy
     private ResourceItem? _target;
     private double _phaseSince;
     private double _idleSince = double.NaN;
+    private double _visitedAt = double.NegativeInfinity;
     private int _frame;
 
-    private enum Phase { ToBlock, Mining, ToBase, Selling, Shopping }
+    /// <summary>Hears a line at every change of plan (the simulator's <c>--trace</c>).</summary>
+    public Action<string>? Trace { get; set; }
+
+    private enum Phase { ToBlock, Mining, ToBase, Selling, Shopping, ToExit, AtExit }
 
     public void Act(SimGame game)
     {
@@ -58,7 +62,7 @@ internal sealed class GreedyStrategy : IStrategy
             pilot.Grid.Refresh(game.World);
             Think(game, pilot);
         }
-        else if (pilot.Leading)
+        else if (!pilot.Arrived)
         {
             pilot.LeadStep();
         }
@@ -72,13 +76,20 @@ internal sealed class GreedyStrategy : IStrategy
         var mining = game.Workers().Any(w => w.IsMine && w.Target.Exists());
         var patienceOver = game.Seconds - _phaseSince > PatienceSeconds;
 
+        var exit = ComponentsManager.EndTier;
+        if (exit is not null && exit.IsAvailable && _phase is not (Phase.ToExit or Phase.AtExit))
+        {
+            GoToExit(game, pilot, exit);
+            return;
+        }
+
         switch (_phase)
         {
             case Phase.ToBlock or Phase.Mining when capacity > 0 && (carried >= capacity * HomeShare || (bags.Any(b => b.IsFull) && !mining && IdleFor(game, mining) > 2)):
                 GoHome(game, pilot);
                 break;
             case Phase.ToBlock:
-                if (!pilot.Leading && _target.Exists())
+                if (pilot.Arrived && _target.Exists())
                 {
                     if (pilot.PressWorld(_target!.Transform.Position + new Vector3(0f, CharacterTapControl.GroundHeight, 0f)))
                     {
@@ -111,7 +122,7 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 break;
             case Phase.ToBase:
-                if (bags.Any(b => b.MaxBagCopacity > 0) && NearBase(game, pilot) && !pilot.Leading)
+                if (bags.Any(b => b.MaxBagCopacity > 0) && NearBase(game, pilot) && pilot.Arrived)
                 {
                     Enter(game, Phase.Selling);
                 }
@@ -119,7 +130,7 @@ internal sealed class GreedyStrategy : IStrategy
                 {
                     Enter(game, Phase.Shopping);
                 }
-                else if (!pilot.Leading)
+                else if (pilot.Arrived)
                 {
                     if (game.World.FindObjectOfType<PlayerBase>() is { } home && pilot.PressWorld(home.Transform.Position))
                     {
@@ -145,6 +156,33 @@ internal sealed class GreedyStrategy : IStrategy
                     GoHome(game, pilot);
                 }
                 break;
+            case Phase.ToExit:
+                if (pilot.Arrived)
+                {
+                    // Near the door: its button sends the crew the last steps through it.
+                    _ui.Press("ExitButton");
+                    Enter(game, Phase.AtExit);
+                }
+                else if (patienceOver)
+                {
+                    GoToExit(game, pilot, exit!);
+                }
+                else
+                {
+                    pilot.LeadStep();
+                }
+                break;
+            case Phase.AtExit:
+                if (patienceOver)
+                {
+                    GoToExit(game, pilot, exit!);
+                }
+                else if (pilot.PullHeld())
+                {
+                    // Pulled off a block on the last steps: the button sends it on again.
+                    _ui.Wait(30).Press("ExitButton");
+                }
+                break;
             case Phase.Shopping:
                 Shop(game);
                 Enter(game, Phase.ToBlock);
@@ -153,8 +191,24 @@ internal sealed class GreedyStrategy : IStrategy
         }
     }
 
-    /// <summary>Queues the purchases: the cheapest upgrade the money reaches, as long as it reaches one.</summary>
+    /// <summary>Queues the purchases: a hire while the crew has room and the money reaches it, then the cheapest upgrade the money reaches, as long as it reaches one.</summary>
     private void Shop(SimGame game)
+    {
+        if (ComponentsManager.WorkersManager is { } crew && WorkersManager.Counter < WorkersManager.MaxHired && game.Money >= crew.GetPrice())
+        {
+            var window = crew.Wrapper.SceneObject;
+            _ui.Press("OpenHire").Wait(5)
+                .Press(g => g.ButtonIn(window, "Hire")).Wait(5)
+                .Press(g => g.ButtonIn(window, "Close")).Wait(20);
+        }
+        _ui.Then(g =>
+        {
+            QueueUpgrades(g);
+            return true;
+        });
+    }
+
+    private void QueueUpgrades(SimGame game)
     {
         if (CheapestAffordable(game) is null)
         {
@@ -224,6 +278,7 @@ internal sealed class GreedyStrategy : IStrategy
             var m = (int)block.resourceType;
             var blows = Math.Ceiling(5 * Math.Pow(2, m) / damage);
             var price = manager?.GetMaterialPrice(m) ?? 1;
+            // Blocks behind an obstacle count the breaking as distance.
             var score = price / blows - 0.01 * dist[stand.Value.Y * grid.Width + stand.Value.X];
             if (score > bestScore)
             {
@@ -239,7 +294,7 @@ internal sealed class GreedyStrategy : IStrategy
             Enter(game, Phase.ToBlock);
             return;
         }
-        pilot.Lead(grid.Corners(dist, bestStand));
+        pilot.WalkTo(bestStand);
         Enter(game, Phase.ToBlock);
     }
 
@@ -266,11 +321,38 @@ internal sealed class GreedyStrategy : IStrategy
         {
             return;
         }
+        // Full bags and the next pickaxe's recipe covered: the materials go to the workshop first.
+        if (game.Seconds - _visitedAt > 60 && WorkshopVisit.NextCard(game) is { } card && WorkshopVisit.Covered(game, card))
+        {
+            _visitedAt = game.Seconds;
+            pilot.StopLeading();
+            WorkshopVisit.Queue(_ui, game, pilot, card);
+            _ui.Then(g =>
+            {
+                pilot.Grid.Refresh(g.World);
+                GoHome(g, pilot);
+                return true;
+            });
+            Enter(game, Phase.ToBase);
+            return;
+        }
         var grid = pilot.Grid;
-        var dist = grid.Distances(pilot.CrewCell());
-        var baseCell = grid.NearestOpen(grid.CellOf(home.Transform.Position));
-        pilot.Lead(baseCell is { } b ? grid.Corners(dist, b) : []);
+        if (grid.NearestOpen(grid.CellOf(home.Transform.Position)) is { } b)
+        {
+            pilot.WalkTo(b);
+        }
         Enter(game, Phase.ToBase);
+    }
+
+    /// <summary>Leads the crew to the open floor nearest the tier's exit.</summary>
+    private void GoToExit(SimGame game, Pilot pilot, EndTier exit)
+    {
+        // The door is in the far wall and opens toward the mine: the walk ends on the cell in front of it
+        // (through whatever obstacle stands there), from where its button sends the crew the last step.
+        var grid = pilot.Grid;
+        var (ex, ey) = grid.CellOf(exit.Transform.Position);
+        pilot.WalkTo((ex, ey + 1));
+        Enter(game, Phase.ToExit);
     }
 
     private static bool NearBase(SimGame game, Pilot pilot) =>
@@ -301,6 +383,7 @@ internal sealed class GreedyStrategy : IStrategy
     private void Enter(SimGame game, Phase phase)
     {
         _phase = phase;
+        Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  {phase,-8} crew at {_pilot?.CrewCentre():F1}, next corner {_pilot?.Waypoint:F1}, target {_target?.SceneObject.Name}, money {game.Money}"));
         _phaseSince = game.Seconds;
         _idleSince = double.NaN;
     }

@@ -11,7 +11,8 @@ internal sealed class MonkeyStrategy(int seed) : IStrategy
 {
     private const int Width = 1280, Height = 720;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    // F1 opens the developer's cheat panel, which a player's (Release) build does not have.
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.F1)).ToArray();
 
     private readonly GameRandom _random = new(seed ^ 0x3A7E);
     private int _wait;

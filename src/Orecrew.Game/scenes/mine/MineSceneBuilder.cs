@@ -7,7 +7,13 @@ using Velkaro.Resource;
 /// </summary>
 public static class MineSceneBuilder
 {
-    public static MineSceneParts BuildMine(World world, int tier)
+    public static MineSceneParts BuildMine(World world, int tier) => BuildMine(world, tier, layout: null);
+
+    /// <summary>
+    /// The mine of <paramref name="tier"/>, or the mine around a <paramref name="layout"/> whose content the
+    /// caller builds itself (the tutorial's map): no tier placement then, and the player starts on that map.
+    /// </summary>
+    internal static MineSceneParts BuildMine(World world, int tier, TierMap? layout)
     {
         BarTemplate.Register(world);
         var looks = new MaterialLooks();
@@ -18,11 +24,15 @@ public static class MineSceneBuilder
         sun.AddComponent<Light>();
 
         // Made before the tap marker: the marker collects the buildings in its own start, after the tier is placed.
-        var tiers = new SceneObject(world, "TierManager").AddComponent<TierManager>();
-        tiers.tierSetting = TierSettings(looks);
-        tiers.deeperTier = level => Setting(level, looks);
+        TierManager? tiers = null;
+        if (layout is null)
+        {
+            tiers = new SceneObject(world, "TierManager").AddComponent<TierManager>();
+            tiers.tierSetting = TierSettings(looks);
+            tiers.deeperTier = level => Setting(level, looks);
+        }
 
-        var map = MapOfTier(tier);
+        var map = layout ?? MapOfTier(tier);
         var (px, py) = map.Single(TierMap.PlayerStart);
         var miner = PlayerBuilder.Miner(world, map.CellCentre(px, py), joystick, looks);
         var camera = PlayerBuilder.Camera(world, miner.Transform);

@@ -10,9 +10,16 @@ public static class TierBuilder
     /// <summary>Hits an obstacle takes to open in tier t when its map does not say: five more per tier, up to tier 100.</summary>
     internal static int ObstacleHealth(int tier) => 10 + 5 * Math.Clamp(tier, 0, 100);
 
-    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks)
+    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks) =>
+        Build(world, map, (x, y) => TierGuids.ForCell(tier, x, y), ObstacleHealth(tier), looks, $"Tier{tier}");
+
+    /// <summary>
+    /// A map's content whose blocks, obstacles and chests are stored under <paramref name="keyOfCell"/>,
+    /// its obstacles opening after <paramref name="obstacleHealth"/> hits unless the map says otherwise.
+    /// </summary>
+    public static SceneObject Build(World world, TierMap map, Func<int, int, string> keyOfCell, int obstacleHealth, MaterialLooks looks, string name)
     {
-        var root = new SceneObject(world, $"Tier{tier}");
+        var root = new SceneObject(world, name);
         BuildFloor(world, root.Transform, map, looks);
         foreach (var (x, y) in map.CellsOf(TierMap.Wall))
         {
@@ -20,13 +27,17 @@ public static class TierBuilder
         }
         foreach (var (x, y, material) in map.Blocks())
         {
-            var block = BuildBlock(world, (ResourceType)material, TierGuids.ForCell(tier, x, y), map.CellCentre(x, y), looks);
+            var block = BuildBlock(world, (ResourceType)material, keyOfCell(x, y), map.CellCentre(x, y), looks);
             block.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         foreach (var (x, y) in map.CellsOf(TierMap.Obstacle))
         {
-            var obstacle = BuildObstacle(world, TierGuids.ForCell(tier, x, y), map.ObstacleHealth ?? ObstacleHealth(tier), map.CellCentre(x, y), looks);
+            var obstacle = BuildObstacle(world, keyOfCell(x, y), map.ObstacleHealth ?? obstacleHealth, map.CellCentre(x, y), looks);
             obstacle.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
+        }
+        foreach (var (x, y) in map.CellsOf(TierMap.Chest))
+        {
+            ChestBuilder.Chest(world, root.Transform, keyOfCell(x, y), map.CellCentre(x, y), looks);
         }
         BuildingBuilder.Base(world, root.Transform, map.CellCentre(map.Single(TierMap.Base)), looks);
         BuildingBuilder.Workshop(world, root.Transform, map.CellCentre(map.Single(TierMap.Workshop)), looks);

@@ -72,11 +72,13 @@ public sealed class TierMap
     }
 
     /// <summary>The shipped map of tier <paramref name="index"/>.</summary>
-    public static TierMap LoadShipped(int index)
+    public static TierMap LoadShipped(int index) => LoadResource(ResourceName(index));
+
+    /// <summary>A map embedded in the game under <paramref name="name"/> (such as "tutorial/tutorial.txt").</summary>
+    public static TierMap LoadResource(string name)
     {
-        var name = ResourceName(index);
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
-            ?? throw new ArgumentOutOfRangeException(nameof(index), $"No tier map '{name}' is shipped.");
+            ?? throw new ArgumentOutOfRangeException(nameof(name), $"No map '{name}' is shipped.");
         using var reader = new StreamReader(stream);
         return Parse(reader.ReadToEnd(), name);
     }
