@@ -149,4 +149,25 @@ public sealed class EndTierTests
         Assert.True(host.RunUntil(() => host.Prefs.GetInt(PrefKeys.TierLevel) == tier + 1, 60f),
             $"the crew never reached the exit; the worker stands at {Worker(host).Transform.Position}, the door at {exit.finishDoorTransform.Position}");
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_deeper_tier_is_kept_when_the_game_is_relaunched_on_the_same_save(int tier, int after)
+    {
+        var host = Mine(level: 1_000_000, tier);
+        var prefs = (MemoryPreferences)host.Prefs;
+        host.World.FindObjectOfType<WorkersManager>()!.HireWorkers();
+        Exit(host).CheatNextTier();
+        host.Step();
+        host.Dispose();
+
+        // A new run of the game: the hired crew is not saved, the tier is.
+        using var relaunched = TestGame.Start(GameSetup.LoaderSceneIndex, prefs);
+        Assert.True(relaunched.RunUntil(() => relaunched.ActiveScene() == GameSetup.MineSceneIndex, 5f));
+        relaunched.Step();
+        Assert.Equal(after, relaunched.World.FindObjectOfType<PlayerData>()!.GetTierLevel);
+        Assert.Equal(TierCatalogue.MapOf(after).Blocks().Count(), relaunched.World.FindObjectsOfType<ResourceItem>().Count);
+        Assert.Single(relaunched.World.FindObjectsOfType<WorkerController>());
+    }
 }
