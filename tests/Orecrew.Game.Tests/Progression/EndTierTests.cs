@@ -75,6 +75,10 @@ public sealed class EndTierTests
         host.Step(3);
         Assert.False(trigger.GetComponent<EndTierTrigger>()!.IsTriggered);
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.TierLevel));
+        // The button sends the crew to the door all the same.
+        exit.buttonsUI.GetComponent<Button>()!.Click();
+        host.Step(2);
+        Assert.Equal(exit.finishDoorTransform.Position, host.World.FindObjectOfType<CharacterTapControl>()!.Transform.Position);
 
         // Once the level is reached, the same worker stepping in again takes the crew deeper.
         worker.Transform.Position = exit.finishDoorTransform.Position + new Vector3(0f, 0f, -4f);
@@ -155,7 +159,8 @@ public sealed class EndTierTests
     [InlineData(int.MaxValue, int.MaxValue)]
     public void The_deeper_tier_is_kept_when_the_game_is_relaunched_on_the_same_save(int tier, int after)
     {
-        var host = Mine(level: 1_000_000, tier);
+        // The tier cheat opens the next tier whatever the level.
+        var host = Mine(level: 0, tier);
         var prefs = (MemoryPreferences)host.Prefs;
         host.World.FindObjectOfType<WorkersManager>()!.HireWorkers();
         Exit(host).CheatNextTier();
