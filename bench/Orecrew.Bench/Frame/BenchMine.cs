@@ -32,7 +32,7 @@ internal sealed class BenchMine : IDisposable
     /// <summary>Pickaxe level 2 (20 damage) breaks a unit off stone, coal and iron at every blow.</summary>
     private const int PickaxeLevel = 2;
 
-    private BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
+    internal BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
     {
         _host = host;
         Blocks = blocks;

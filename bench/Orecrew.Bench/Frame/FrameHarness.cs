@@ -9,7 +9,8 @@ namespace Orecrew.Bench.Frame;
 /// frame, managed bytes allocated per frame, units mined during the run and game seconds simulated per
 /// wall second, then how much dearer a frame of the largest mine is than one of the smallest. The
 /// allocation is split between frames where a unit entered a bag (the unit's copy in the stack, the HUD
-/// counter's text) and the others, which should allocate nothing.
+/// counter's text) and the others, which should allocate nothing. A second table times the game's own
+/// mine scene at the largest authored tier and at a generated one, with a hired crew of three.
 /// </summary>
 internal static class FrameHarness
 {
@@ -28,7 +29,7 @@ internal static class FrameHarness
         Console.WriteLine();
 
         WarmUpJit();
-        var results = Sizes.Select(size => Measure(size, frames, warmup)).ToList();
+        var results = Sizes.Select(size => Measure(() => BenchMine.Start(size, warmup), frames)).ToList();
 
         Console.WriteLine("| Blocks | Mean / frame | p99 / frame | Allocated / frame | … / frame without a unit | … / unit mined | Gen0 GCs | Units mined | Game s / wall s |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -43,7 +44,21 @@ internal static class FrameHarness
         Console.WriteLine(FormattableString.Invariant(
             $"Ratio {large.Blocks:N0} / {small.Blocks:N0} blocks: mean {large.MeanMicros / small.MeanMicros:F2}×, p99 {large.P99Micros / small.P99Micros:F2}×"));
 
-        var idle = results.Where(r => r.Units == 0).Select(r => r.Blocks).ToList();
+
+        // The game's own mine scene: the largest authored tier and a deep generated one, with a hired crew of three.
+        var largest = TierBenchMine.LargestAuthoredTier();
+        (string Name, int Tier)[] tiers = [($"tier {largest} (largest authored)", largest), ("tier 50 (generated)", 50)];
+        var tierResults = tiers.Select(t => (t.Name, Result: Measure(() => TierBenchMine.Start(t.Tier, warmup), frames))).ToList();
+        Console.WriteLine();
+        Console.WriteLine("| Mine scene | Blocks | Mean / frame | p99 / frame | Allocated / frame | … / frame without a unit | Units mined | Game s / wall s |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var (name, r) in tierResults)
+        {
+            Console.WriteLine(FormattableString.Invariant(
+                $"| {name} | {r.Blocks:N0} | {r.MeanMicros:F1} µs | {r.P99Micros:F1} µs | {r.BytesPerFrame:N0} B | {r.BytesPerQuietFrame:N0} B | {r.Units} | {r.GameSecondsPerWallSecond:N0} |"));
+        }
+
+        var idle = results.Concat(tierResults.Select(t => t.Result)).Where(r => r.Units == 0).Select(r => r.Blocks).ToList();
         if (idle.Count > 0)
         {
             Console.Error.WriteLine($"The crew mined nothing in the mine of {string.Join(", ", idle)} blocks: those numbers time idle workers.");
@@ -67,9 +82,10 @@ internal static class FrameHarness
         }
     }
 
-    private static FrameResult Measure(int blocks, int frames, int warmup)
+    private static FrameResult Measure(Func<BenchMine> open, int frames)
     {
-        using var mine = BenchMine.Start(blocks, warmup);
+        using var mine = open();
+        var blocks = mine.Blocks;
         var host = mine.Host;
         // Frames until the JIT has moved the frame's code to its optimised tier (it waits ~100 ms of calls).
         var jitWarm = Stopwatch.GetTimestamp();
