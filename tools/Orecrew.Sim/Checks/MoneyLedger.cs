@@ -10,7 +10,7 @@ namespace Orecrew.Sim.Checks;
 /// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
 /// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
 /// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
-/// before the purchase, and of each worker hired (what the courier drone carries counts as on its way); a level or a worker granted by a rewarded video (one is
+/// before the purchase, and of each worker hired; a level or a worker granted by a rewarded video (one is
 /// on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
 /// </para>
 /// </summary>
@@ -37,7 +37,6 @@ internal sealed class MoneyLedger : IInvariant
     private int _tier;
     private bool _started;
     private bool _videoShowing;
-    private long _inFlight;
     private int _hired;
     private int _hirePrice;
 
@@ -61,8 +60,7 @@ internal sealed class MoneyLedger : IInvariant
     /// <summary>Drops the account and takes the money as it stands (a wipe of the store, a cheat).</summary>
     public void Rebase(SimGame game)
     {
-        _inFlight = game.World.FindObjectOfType<Core.Drone.DroneController>()?.CarriedMoney ?? 0;
-        Expected = game.Money + _inFlight;
+        Expected = game.Money;
         _carried.Clear();
         _paidOut.Clear();
         Collect(game, _carried);
@@ -98,14 +96,6 @@ internal sealed class MoneyLedger : IInvariant
 
         var scene = game.World.Scenes.Active;
         var sceneChanged = scene != _scene;
-
-        // The courier drone takes bags at their value and pays them in at the base: the money it carries
-        // is neither in the wallet nor lost, unless its scene goes first (then it is gone with it).
-        if (sceneChanged)
-        {
-            Expected -= _inFlight;
-        }
-        _inFlight = game.World.FindObjectOfType<Core.Drone.DroneController>()?.CarriedMoney ?? 0;
         _scene = scene;
 
         // A tier's exit pays every bag at once and leaves the units where they are until the scene goes.
@@ -237,7 +227,7 @@ internal sealed class MoneyLedger : IInvariant
             return null;
         }
         var money = wallet.GetMoney();
-        if (money + _inFlight != Expected)
+        if (money != Expected)
         {
             return $"the wallet holds {money} but {Expected} was paid in less spent (paid in {PaidIn}, spent {Spent} over the run)";
         }
