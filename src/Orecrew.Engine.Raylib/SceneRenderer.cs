@@ -199,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 cache.Rebuild(chunk, _batchOf, _noteReach);
             }
-            if (cache.IsEmpty || !_frustum.Intersects(cache.Centre, cache.Radius))
+            if (cache.IsEmpty || !_frustum.Intersects(cache.Min, cache.Max))
             {
                 continue;
             }
