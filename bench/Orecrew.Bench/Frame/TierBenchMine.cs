@@ -1,6 +1,5 @@
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
-using Orecrew.Engine.Storage;
 using Velkaro.Core.Worker;
 using Velkaro.Resource;
 
@@ -25,11 +24,12 @@ internal static class TierBenchMine
     public static int LargestAuthoredTier() =>
         Enumerable.Range(0, TierCatalogue.AuthoredCount).MaxBy(t => TierCatalogue.MapOf(t).Blocks().Count());
 
-    public static BenchMine Start(int tier, int warmupFrames)
+    public static BenchMine Start(string name, int tier, int warmupFrames)
     {
         var map = TierCatalogue.MapOf(tier);
         var cells = CrewCells(map);
-        var prefs = new MemoryPreferences();
+        var store = new StoreFolder();
+        var prefs = store.Prefs;
         prefs.SetInt(PrefKeys.Tutorial, 1);
         prefs.SetInt(PrefKeys.TierLevel, tier);
         prefs.SetInt(PrefKeys.PickaxeLevel, PickaxeLevel);
@@ -37,6 +37,7 @@ internal static class TierBenchMine
         {
             prefs.SetInt(TierGuids.ForCell(tier, x, y), EndlessBlock);
         }
+        prefs.Commit();
         CharacterTapControl.IsWindowOpen = false;
         WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs);
@@ -59,7 +60,7 @@ internal static class TierBenchMine
             workers[i].Transform.Position = map.CellCentre(cells[i]) - new Vector3(0f, 0f, 0.75f);
         }
         var courier = new SceneObject(host.World, "BagCourier").AddComponent<BagCourier>();
-        var mine = new BenchMine(host, map.Blocks().Count(), courier, workers);
+        var mine = new BenchMine(host, map.Blocks().Count(), courier, workers) { Store = store, Label = name };
         courier.Serve(mine.Bags);
         host.Step(warmupFrames);
         return mine;

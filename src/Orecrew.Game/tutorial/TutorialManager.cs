@@ -10,9 +10,6 @@ using System.Globalization;
 /// </summary>
 public class TutorialManager : Component
 {
-    /// <summary>The store key whose presence means the tutorial is finished.</summary>
-    public const string TutorialKey = PrefKeys.Tutorial;
-
     /// <summary>Blocks that must be used up from <see cref="MineCountingStep"/> on.</summary>
     internal const int BlocksToMine = 3;
 
@@ -44,15 +41,13 @@ public class TutorialManager : Component
     [RuntimeState] private int _finishStepMine;
     [RuntimeState] private int _lastStep = -1;
     [RuntimeState] private bool _running;
+    [RuntimeState] private bool _finishReported;
 
     /// <summary>The step shown now.</summary>
     public int GetTutorialStep => tutorialStep;
 
     /// <summary>Blocks counted toward <see cref="MinedStep"/> so far.</summary>
     internal int MinedBlocks => _finishStepMine;
-
-    /// <summary>True once the tutorial started in this scene (it did not start finished).</summary>
-    internal bool IsRunning => _running;
 
     protected override void Awake()
     {
@@ -118,11 +113,16 @@ public class TutorialManager : Component
 
     /// <summary>
     /// Marks the tutorial finished. The running scene keeps its tutorial state; the next load of the
-    /// loader scene leads to the mine.
+    /// loader scene leads to the mine. Several controls lead here (the exit's button, the exit itself,
+    /// the skip); only the first call of a scene reports the finish.
     /// </summary>
     public void FinishTutorial()
     {
-        ComponentsManager.CustomEvents?.TutorialFinishEvent();
+        if (!_finishReported)
+        {
+            _finishReported = true;
+            ComponentsManager.CustomEvents?.TutorialFinishEvent();
+        }
         TutorialProgress.Finish(Prefs);
     }
 
