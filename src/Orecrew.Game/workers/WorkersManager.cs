@@ -23,6 +23,13 @@ public class WorkersManager : Component
     /// <summary>The crew count: the number followed by "/3".</summary>
     internal Text minerCountDisplayText = null!;
 
+    /// <summary>One badge per place in the crew, in order: the places taken wear <see cref="badgeTaken"/>, the free ones <see cref="badgeFree"/>.</summary>
+    internal Image[] minerBadges = [];
+
+    internal Color badgeTaken = Color.White;
+
+    internal Color badgeFree = Color.Gray;
+
     /// <summary>The hire price, in plain digits; may be absent.</summary>
     internal Text? priceHireDisplayText;
 
@@ -153,6 +160,10 @@ public class WorkersManager : Component
     private void UpdateText()
     {
         minerCountDisplayText.Content = (Counter + 1).ToString(CultureInfo.InvariantCulture) + "/3";
+        for (var i = 0; i < minerBadges.Length; i++)
+        {
+            minerBadges[i].Color = i <= Counter ? badgeTaken : badgeFree;
+        }
         if (priceHireDisplayText.Exists())
         {
             priceHireDisplayText.Content = GetPrice().ToString(CultureInfo.InvariantCulture);

@@ -18,6 +18,14 @@ public sealed class HiringTests
 
     private static List<WorkersTemp> Hired(World world) => world.FindObjectsOfType<WorkersTemp>();
 
+    /// <summary>How many of the window's crew badges are lit, checking that the lit ones come first.</summary>
+    private static int LitBadges(WorkersManager hiring)
+    {
+        var lit = hiring.minerBadges.TakeWhile(b => b.Color == hiring.badgeTaken).Count();
+        Assert.All(hiring.minerBadges.Skip(lit), b => Assert.Equal(hiring.badgeFree, b.Color));
+        return lit;
+    }
+
     [Theory]
     [InlineData(0, 250)]
     [InlineData(1, 400)]
@@ -36,6 +44,7 @@ public sealed class HiringTests
 
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), hiring.priceHireDisplayText!.Content);
         Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(1, LitBadges(hiring));
         // One short of the price: the button is off and covered.
         Assert.False(hiring.buttonHire!.Interactable);
         Assert.True(hiring.blockatorImageButtonHire!.ActiveSelf);
@@ -58,6 +67,7 @@ public sealed class HiringTests
 
         Assert.Equal(0, scene.Wallet.GetMoney());
         Assert.Equal("2/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(2, LitBadges(hiring));
         Assert.Equal("250", hiring.priceHireDisplayText!.Content);
         var hired = Assert.Single(Hired(scene.World));
         var spawn = scene.Mine.Map.CellCentre(scene.Mine.Map.CellsOf(TierMap.WorkerStart).Last());
@@ -82,6 +92,7 @@ public sealed class HiringTests
         hiring.HireMiner();
         hiring.HireMiner();
         Assert.Equal("3/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(3, LitBadges(hiring));
         Assert.Equal(10_000 - 500, scene.Wallet.GetMoney());
 
         hiring.HireMiner();
@@ -173,6 +184,7 @@ public sealed class HiringTests
         scene.Host.Step();
         Assert.True(hired.IsTimeOut);
         Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(1, LitBadges(hiring));
         Assert.True(bag.AITimeIsOver);
         Assert.False(hired.GetComponent<WorkerInteraction>()!.Enabled);
         Assert.True(hired.GetComponent<WorkerController>()!.IsBackToBase);
