@@ -108,6 +108,29 @@ public sealed class HiringTests
     }
 
     [Fact]
+    public void Two_hires_side_by_side_show_their_countdowns_one_above_the_other_and_a_later_hire_takes_a_free_row()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
+        var hiring = scene.Crew.Hiring;
+        hiring.HireMiner();
+        hiring.HireMiner();
+        scene.Host.Step();
+
+        var labels = Hired(scene.World).Select(h => h.timerDisplayText.SceneObject.Transform.Parent!.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect).ToList();
+        Assert.Equal(2, labels.Count);
+        var (a, b) = (labels[0], labels[1]);
+        Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"the countdowns cover each other: {a} and {b}");
+
+        // The lower one's worker leaves; the next hire stands in the row it left.
+        var lower = Hired(scene.World).Single(h => h.LabelRow == 0);
+        scene.World.Destroy(lower.SceneObject);
+        scene.Host.Step();
+        hiring.WorkerDelete();
+        hiring.HireMiner();
+        Assert.Equal([0, 1], Hired(scene.World).Select(h => h.LabelRow).Order());
+    }
+
+    [Fact]
     public void The_window_opens_from_the_hud_and_keeps_presses_off_the_ground()
     {
         using var scene = CrewScene.Start();
