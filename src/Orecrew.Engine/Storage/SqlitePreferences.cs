@@ -17,7 +17,7 @@ namespace Orecrew.Engine.Storage;
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     /// <summary>Commits between two checkpoints of the write-ahead log (a frame writes a few pages at most).</summary>
-    public const int CheckpointEveryCommits = 200;
+    public const int CheckpointEveryCommits = 1000;
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly PendingWrites _pending = new();
@@ -37,7 +37,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// </summary>
     /// <exception cref="SqliteException">the file cannot be opened or is not a database</exception>
     /// <exception cref="StoreLayoutException">the database holds another layout (what could be read comes with it)</exception>
-    /// <exception cref="InvalidDataException">the database fails its integrity check</exception>
+    /// <exception cref="DamagedStoreException">the database fails its integrity check (what could be read comes with it)</exception>
     public SqlitePreferences(string path, DebugLog? log = null)
     {
         _log = log;
@@ -58,7 +58,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var integrity = Scalar("PRAGMA integrity_check;");
             if (integrity != "ok")
             {
-                throw new InvalidDataException($"integrity check of '{path}' failed: {integrity}");
+                throw new DamagedStoreException($"integrity check of '{path}' failed: {integrity}", Salvage());
             }
             var layout = StoreLayout.Inspect(_connection);
             if (layout.Exists && !layout.IsOurs)
@@ -69,6 +69,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Execute("PRAGMA synchronous=NORMAL;");
             // Checkpoints are the checkpointer's job, on its own thread.
             Execute("PRAGMA wal_autocheckpoint=0;");
+            // A log that once grew (a burst of writes) is cut back when it starts over.
+            Execute("PRAGMA journal_size_limit=16777216;");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
             Load();
             if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
@@ -243,6 +245,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         using var select = _connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs;";
         new StoredRows(Path, _log).ReadAll(select, hasKind: true, _values);
+    }
+
+    /// <summary>The rows a damaged file still gives up; none when even its layout cannot be read.</summary>
+    private Dictionary<string, PreferenceValue> Salvage()
+    {
+        try
+        {
+            return ReadForeign(StoreLayout.Inspect(_connection));
+        }
+        catch (SqliteException)
+        {
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
     }
 
     /// <summary>What can be read from a layout this game does not write: a key and a value column at least.</summary>
