@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     public const int VoicesPerClip = 6;
 
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
+    private MusicTrack? _music;
 
     public RaylibAudio()
     {
@@ -62,8 +63,25 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
     }
 
+    /// <summary>Streams <paramref name="clip"/> in a seamless loop; called every frame, which also keeps the stream fed.</summary>
+    public void Music(AudioClip? clip, float volume)
+    {
+        if (!Ready)
+        {
+            return;
+        }
+        if (!ReferenceEquals(_music?.Clip, clip))
+        {
+            _music?.Dispose();
+            _music = clip is null || clip.Samples.Length == 0 ? null : MusicTrack.Start(clip);
+        }
+        _music?.Feed(volume);
+    }
+
     public void Dispose()
     {
+        _music?.Dispose();
+        _music = null;
         foreach (var voices in _clips.Values)
         {
             voices.Unload();

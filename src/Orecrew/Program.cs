@@ -33,7 +33,7 @@ internal static class Program
         {
             var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false, Settings = settings };
             GameSetup.Register(world);
-            using var backend = new RaylibBackend(log);
+            using var backend = new RaylibBackend(log, placement: Placement(settings));
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
             var host = new GameHost(world, backend);
             // A polite kill (SIGTERM, Ctrl+C) ends the loop like closing the window, so the last frame is kept.
@@ -56,6 +56,14 @@ internal static class Program
         }
         log.Info("Orecrew closed.");
         return 0;
+    }
+
+    /// <summary>Where the window opens: as the player left it last time.</summary>
+    private static WindowPlacement Placement(IPreferences settings)
+    {
+        var (width, height) = PlayerSettings.WindowSize(settings);
+        var at = PlayerSettings.WindowPosition(settings);
+        return new WindowPlacement(width, height, at?.X, at?.Y, PlayerSettings.IsFullscreen(settings));
     }
 
     private static bool TryCreate(string folder)

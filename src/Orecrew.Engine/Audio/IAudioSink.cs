@@ -6,4 +6,10 @@ public interface IAudioSink
     /// <param name="pitch">playback rate factor, 1 = as recorded</param>
     /// <param name="volume">0 to 1</param>
     void Play(AudioClip clip, float pitch, float volume);
+
+    /// <summary>
+    /// Keeps <paramref name="clip"/> looping as music at <paramref name="volume"/> (0 to 1); null stops it.
+    /// The host calls this every frame, so a sink may also use the call to keep its stream fed.
+    /// </summary>
+    void Music(AudioClip? clip, float volume) { }
 }

@@ -10,6 +10,7 @@ public static class LoaderScene
         ScenePieces.Sun(world);
 
         var loader = new SceneObject(world, "Loader").AddComponent<LoadScene>();
+        DesktopShell.Ensure(world);
 
         var canvas = ScenePieces.Canvas(world).Transform;
         var center = new Vector2(0.5f, 0.5f);

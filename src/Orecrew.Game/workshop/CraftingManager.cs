@@ -84,7 +84,7 @@ public class CraftingManager : Component
     /// <summary>Opens or closes the workshop window, then refreshes every card and row.</summary>
     public void ShowWrapper()
     {
-        _window.Toggle(this, craftWrapper);
+        _window.Toggle(this, craftWrapper, ShowWrapper);
         AddResource(0, 0);
     }
 

@@ -22,6 +22,8 @@ internal static class PlayableMine
         var hud = HudBuilder.Build(world);
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);
+        // Last: the key caps go on the buttons the builders above have made.
+        DesktopUiBuilder.Build(world);
         return parts;
     }
 
