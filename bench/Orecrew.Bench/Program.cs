@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Orecrew.Bench.Frame;
+using Orecrew.Bench.Window;
 
 namespace Orecrew.Bench;
 
@@ -11,6 +12,10 @@ internal static class Program
         if (args.Length > 0 && args[0] == FrameHarness.Command)
         {
             return FrameHarness.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == WindowBench.Command)
+        {
+            return WindowBench.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

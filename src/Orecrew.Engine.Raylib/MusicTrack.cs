@@ -39,6 +39,19 @@ internal sealed unsafe class MusicTrack : IDisposable
         return track;
     }
 
+    /// <summary>Holds the music where it is (true) or lets it play on (false).</summary>
+    public void Hold(bool held)
+    {
+        if (held)
+        {
+            RaylibApi.PauseMusicStream(_music);
+        }
+        else
+        {
+            RaylibApi.ResumeMusicStream(_music);
+        }
+    }
+
     public void Feed(float volume)
     {
         RaylibApi.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));

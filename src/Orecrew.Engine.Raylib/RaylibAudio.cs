@@ -15,6 +15,8 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
     private MusicTrack? _music;
+    private readonly List<Sound> _held = [];
+    private bool _paused;
 
     public RaylibAudio()
     {
@@ -25,9 +27,32 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <summary>Whether an audio device opened.</summary>
     public bool Ready { get; private set; }
 
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused || !Ready)
+        {
+            return;
+        }
+        _paused = paused;
+        _music?.Hold(paused);
+        if (paused)
+        {
+            foreach (var voices in _clips.Values)
+            {
+                voices.HoldPlaying(_held);
+            }
+            return;
+        }
+        foreach (var sound in _held)
+        {
+            RaylibApi.ResumeSound(sound);
+        }
+        _held.Clear();
+    }
+
     public void Play(AudioClip clip, float pitch, float volume)
     {
-        if (!Ready || clip.Samples.Length == 0)
+        if (!Ready || _paused || clip.Samples.Length == 0)
         {
             return;
         }
@@ -124,6 +149,25 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             // Every voice busy: restart the one that has played longest.
             _next = (_next + 1) % _aliases.Count;
             return _aliases[_next];
+        }
+
+        /// <summary>Pauses every voice of this clip that is playing and adds it to <paramref name="held"/>.</summary>
+        public void HoldPlaying(List<Sound> held)
+        {
+            Hold(Source, held);
+            foreach (var alias in _aliases)
+            {
+                Hold(alias, held);
+            }
+        }
+
+        private static void Hold(Sound sound, List<Sound> held)
+        {
+            if (RaylibApi.IsSoundPlaying(sound))
+            {
+                RaylibApi.PauseSound(sound);
+                held.Add(sound);
+            }
         }
 
         public void Unload()

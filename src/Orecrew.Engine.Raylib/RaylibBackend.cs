@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
@@ -48,6 +49,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RaylibApi.InitWindow(width, height, title);
+        X11Probe.Release();
         if (!RaylibApi.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is the display server reachable?).");
@@ -81,6 +83,18 @@ public sealed unsafe class RaylibBackend : IBackend
     public (int Instances, int DrawCalls) LastFrameStats => (_scene.DrawnInstances, _scene.DrawCalls);
 
     public int DrawnObjects => _scene.DrawnInstances;
+
+    /// <summary>Where <paramref name="renderer"/> was drawn in the last frame, or null when it was not (culled, hidden, gone).</summary>
+    internal Matrix4x4? DrawnPlacement(MeshRenderer renderer) => _scene.DrawnPlacement(renderer);
+
+    /// <summary>Chunks of still renderers drawn in the last frame, after culling.</summary>
+    internal int LastFrameChunks => _scene.DrawnChunks;
+
+    /// <summary>Triangles handed to the GPU in the last drawn frame (world only, after culling).</summary>
+    public long LastFrameTriangles => _scene.DrawnTriangles;
+
+    /// <summary>Where the last <see cref="Render"/> spent its time: building the frame, then rasterising and presenting it.</summary>
+    public RenderTimes LastRenderTimes { get; private set; }
 
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="fontSize"/> pixels (what the UI lays text out with).</summary>
     public float MeasureText(string text, float fontSize) => _ui.Measure(text, fontSize);
@@ -122,11 +136,14 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(World world)
     {
+        var start = Stopwatch.GetTimestamp();
         RaylibApi.BeginDrawing();
         DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
         DrawCursor(world.Screen);
         PointerShape(world.UI.PointerOverPressable);
+        var submitted = Stopwatch.GetTimestamp();
         RaylibApi.EndDrawing();
+        LastRenderTimes = new RenderTimes(Stopwatch.GetElapsedTime(start, submitted), Stopwatch.GetElapsedTime(submitted));
     }
 
     /// <summary>

@@ -18,12 +18,31 @@ internal sealed class RenderBatch
 
     public void Add(Matrix4x4 transform)
     {
-        if (Count == Transforms.Length)
-        {
-            var bigger = new Matrix4x4[Transforms.Length * 2];
-            Array.Copy(Transforms, bigger, Count);
-            Transforms = bigger;
-        }
+        Reserve(1);
         Transforms[Count++] = transform;
+    }
+
+    /// <summary>Appends a chunk's cached matrices.</summary>
+    public void AddRange(ReadOnlySpan<Matrix4x4> transforms)
+    {
+        Reserve(transforms.Length);
+        transforms.CopyTo(Transforms.AsSpan(Count));
+        Count += transforms.Length;
+    }
+
+    private void Reserve(int more)
+    {
+        if (Count + more <= Transforms.Length)
+        {
+            return;
+        }
+        var size = Transforms.Length * 2;
+        while (size < Count + more)
+        {
+            size *= 2;
+        }
+        var bigger = new Matrix4x4[size];
+        Array.Copy(Transforms, bigger, Count);
+        Transforms = bigger;
     }
 }

@@ -10,6 +10,9 @@ namespace Orecrew.Engine.Raylib;
 /// <summary>
 /// Draws the main camera's view of every active <see cref="MeshRenderer"/>: renderers that share a mesh
 /// and a material go to the GPU in one instanced call, and anything outside the view is skipped first.
+/// Still renderers are drawn by chunk (<see cref="RenderWorld"/>): a chunk's matrices are cached and built
+/// again only when the chunk changes, and culling tests chunks, so the cost follows what is on screen and
+/// what moves, not the size of the mine. Moving renderers are culled and batched one by one.
 /// The batch arrays are kept from frame to frame so a steady scene draws without making garbage.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -17,7 +20,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshUploads _meshes = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), RenderBatch> _batches = [];
     private readonly List<RenderBatch> _batchList = [];
-    private readonly Action<MeshRenderer> _collect;
+    private readonly List<ChunkBatches?> _chunkCaches = [];
+    private readonly List<ChunkBatches> _drawnChunks = [];
+    private readonly List<MeshRenderer> _drawnMoving = [];
+    private readonly Func<EngineMesh, EngineMaterial, RenderBatch> _batchOf;
     private readonly Action<Light> _findLight;
     private readonly Shader _shader;
     private readonly Raylib_cs.Material _material;
@@ -44,12 +50,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = RaylibApi.GetShaderLocation(_shader, "fogRange");
         _material = RaylibApi.LoadMaterialDefault();
         _material.Shader = _shader;
-        _collect = Collect;
+        _batchOf = BatchOf;
         _findLight = l => _light ??= l.IsActiveAndEnabled ? l : null;
     }
 
     /// <summary>Instances drawn in the last frame, after culling.</summary>
     public int DrawnInstances { get; private set; }
+
+    /// <summary>Triangles of the world submitted in the last frame.</summary>
+    public long DrawnTriangles { get; private set; }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -64,7 +73,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Count = 0;
         }
         _lastBatch = null;
-        world.ForEachComponent(_collect);
+        CollectChunks(world.Rendering);
+        _drawnMoving.Clear();
+        var moving = world.Rendering.Moving;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            if (Collect(moving[i]))
+            {
+                _drawnMoving.Add(moving[i]);
+            }
+        }
         SetLighting(world, camera);
 
         // BeginMode3D pushes and later restores rlgl's matrices; we then put our own (mirrored) ones in.
@@ -74,6 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The X mirror turns outward faces clockwise on screen: cull the counter-clockwise ones instead.
         Rlgl.SetCullFace(0);
         DrawnInstances = 0;
+        DrawnTriangles = 0;
         DrawCalls = 0;
         foreach (var b in _batchList)
         {
@@ -90,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 RaylibApi.DrawMeshInstanced(gpuMesh, _material, transforms, b.Count);
             }
             DrawnInstances += b.Count;
+            DrawnTriangles += (long)b.Count * b.Mesh.TriangleCount;
             DrawCalls++;
         }
         Rlgl.SetCullFace(1);
@@ -116,33 +136,109 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Collect(MeshRenderer r)
+    /// <summary>Chunks drawn in the last frame.</summary>
+    public int DrawnChunks => _drawnChunks.Count;
+
+    /// <summary>
+    /// Where <paramref name="renderer"/> was drawn in the last frame (its world matrix), or null when it was
+    /// culled or not drawn at all. For tests: a walk over what was drawn.
+    /// </summary>
+    public Matrix4x4? DrawnPlacement(MeshRenderer renderer)
     {
-        if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled)
+        if (_drawnMoving.Contains(renderer))
         {
-            return;
+            return renderer.Transform.LocalToWorld;
         }
-        var m = r.Transform.LocalToWorld;
+        foreach (var c in _drawnChunks)
+        {
+            foreach (var (r, m) in c.Drawn)
+            {
+                if (r == renderer)
+                {
+                    return m;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Settles still renderers into chunks, rebuilds the caches of changed chunks, and batches the visible ones.</summary>
+    private void CollectChunks(RenderWorld rendering)
+    {
+        rendering.Settle();
+        _drawnChunks.Clear();
+        var chunks = rendering.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            while (_chunkCaches.Count <= chunk.Index)
+            {
+                _chunkCaches.Add(null);
+            }
+            var cache = _chunkCaches[chunk.Index];
+            if (cache is null)
+            {
+                if (chunk.Renderers.Count == 0)
+                {
+                    continue;
+                }
+                cache = new ChunkBatches();
+                _chunkCaches[chunk.Index] = cache;
+            }
+            if (!cache.IsCurrent(chunk))
+            {
+                cache.Rebuild(chunk, _batchOf);
+            }
+            if (cache.IsEmpty || !_frustum.Intersects(cache.Centre, cache.Radius))
+            {
+                continue;
+            }
+            cache.AddTo();
+            _drawnChunks.Add(cache);
+        }
+    }
+
+    /// <summary>The world-space sphere round <paramref name="mesh"/> placed by <paramref name="m"/>.</summary>
+    internal static (Vector3 Centre, float Radius) BoundingSphere(EngineMesh mesh, Matrix4x4 m)
+    {
         var centre = Vector3.Transform(mesh.BoundsCenter, m);
         var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-        if (!_frustum.Intersects(centre, mesh.BoundsRadius * scale))
+        return (centre, mesh.BoundsRadius * scale);
+    }
+
+    private bool Collect(MeshRenderer r)
+    {
+        if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled)
         {
-            return;
+            return false;
+        }
+        var m = r.Transform.LocalToWorld;
+        var (centre, radius) = BoundingSphere(mesh, m);
+        if (!_frustum.Intersects(centre, radius))
+        {
+            return false;
         }
         var batch = _lastBatch;
         if (batch is null || !ReferenceEquals(batch.Mesh, mesh) || !ReferenceEquals(batch.Material, material))
         {
-            if (!_batches.TryGetValue((mesh, material), out batch))
-            {
-                batch = new RenderBatch(mesh, material);
-                _batches[(mesh, material)] = batch;
-                _batchList.Add(batch);
-            }
+            batch = BatchOf(mesh, material);
             _lastBatch = batch;
         }
         // raylib reads matrices the other way round from System.Numerics.
         batch.Add(Matrix4x4.Transpose(m));
+        return true;
+    }
+
+    private RenderBatch BatchOf(EngineMesh mesh, EngineMaterial material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new RenderBatch(mesh, material);
+            _batches[(mesh, material)] = batch;
+            _batchList.Add(batch);
+        }
+        return batch;
     }
 
     private void SetLighting(World world, Camera camera)

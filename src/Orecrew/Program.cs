@@ -12,6 +12,12 @@ internal static class Program
     /// <summary>Exit code when there is no display to open a window on.</summary>
     internal const int NoDisplayExitCode = 2;
 
+    /// <summary>Exit code when the game stopped on an error it did not expect (the log has its stack).</summary>
+    internal const int CrashExitCode = 70;
+
+    /// <summary>Exit code when the game closed normally but its last progress could not be saved.</summary>
+    internal const int NotSavedExitCode = 3;
+
     private static int Main()
     {
         var dataFolder = DataFolder.Resolve();
@@ -24,16 +30,33 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
+        // The player's settings sit in a file of their own, out of reach of the game's wipes of its store.
+        // They come first: the window opens where the player left it.
+        var settings = PreferencesOpener.Open(dataFolder, log, fileName: DataFolder.SettingsFileName);
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(log, placement: Placement(settings));
+        }
+        catch (InvalidOperationException e)
+        {
+            // The window would not open after all: the same one line and code as a missing display.
+            Console.Error.WriteLine(e.Message);
+            (settings as IDisposable)?.Dispose();
+            return NoDisplayExitCode;
+        }
+        using var window = backend;
+
         log.Info($"Orecrew starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
-        // The player's settings sit in a file of their own, out of reach of the game's wipes of its store.
-        var settings = PreferencesOpener.Open(dataFolder, log, fileName: DataFolder.SettingsFileName);
+        var exitCode = 0;
         try
         {
             var world = new World(prefs, log, seed: Environment.TickCount) { RethrowHookErrors = false, Settings = settings };
             GameSetup.Register(world);
-            using var backend = new RaylibBackend(log, placement: Placement(settings));
+            // The one place the platform's SDKs are chosen: in-window adverts, the analytics outbox, local social.
+            using var platform = DesktopPlatform.Install(world, dataFolder, static () => DateTimeOffset.UtcNow);
             world.LoadSceneNow(GameSetup.LoaderSceneIndex);
             var host = new GameHost(world, backend);
             // A polite kill (SIGTERM, Ctrl+C) ends the loop like closing the window, so the last frame is kept.
@@ -46,6 +69,12 @@ internal static class Program
             }
             host.Run();
         }
+        catch (Exception e)
+        {
+            // The broken frame's writes were dropped by the host: the save stays at the last whole frame.
+            log.Error($"Orecrew stopped on an unexpected error; the save is kept as of the last whole frame. {e}");
+            exitCode = CrashExitCode;
+        }
         finally
         {
             // Commits what the last frame wrote, then closes the file.
@@ -54,8 +83,13 @@ internal static class Program
             settings.Commit();
             (settings as IDisposable)?.Dispose();
         }
+        if ((prefs.SaveProblem ?? settings.SaveProblem) is { } notSaved)
+        {
+            log.Error($"Orecrew closed, but the last progress could not be saved: {notSaved}.");
+            return exitCode == 0 ? NotSavedExitCode : exitCode;
+        }
         log.Info("Orecrew closed.");
-        return 0;
+        return exitCode;
     }
 
     /// <summary>Where the window opens: as the player left it last time.</summary>

@@ -120,7 +120,7 @@ public sealed class DesktopFeelTests(WindowFixture window)
             {
                 Resize(game, w, h);
                 var screen = new UIRect(0, 0, w, h);
-                foreach (var name in new[] { "Money", "Level", "Depth", "MaterialsButton", "MinesButton", "OpenUpgrades", "Joystick" })
+                foreach (var name in new[] { "Money", "Level", "Depth", "MaterialsButton", "MinesButton", "OpenUpgrades", "OpenHire", "DroneButton", "Joystick" })
                 {
                     var rect = game.World.FindObjectsOfType<RectTransform>().First(r => r.SceneObject.Name == name).ScreenRect;
                     Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= screen.Right && rect.Bottom <= screen.Bottom, $"{name} at {rect} leaves the {w}x{h} window");

@@ -26,9 +26,11 @@ internal sealed class GameInWindow
     public IPreferences Prefs { get; }
 
     /// <summary>The mine (scene 1) of a player who has finished the tutorial, <paramref name="frames"/> frames in.</summary>
-    public static GameInWindow Mine(int frames = 10, int money = 0)
+    public static GameInWindow Mine(int frames = 10, int money = 0) => Mine(new MemoryPreferences(), frames, money);
+
+    /// <summary>The mine of a player who has finished the tutorial, with what else <paramref name="prefs"/> holds.</summary>
+    public static GameInWindow Mine(IPreferences prefs, int frames = 10, int money = 0)
     {
-        var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.Tutorial, 1);
         prefs.SetInt(PrefKeys.PlayerMoney, money);
         var game = new GameInWindow(prefs);

@@ -59,16 +59,5 @@ public sealed class WindowsOnScreenTests(WindowFixture window)
     private static bool Inside(UIRect r, UIRect screen) =>
         r.X >= screen.X && r.Y >= screen.Y && r.Right <= screen.Right && r.Bottom <= screen.Bottom;
 
-    /// <summary>Resizes the real window and lets the game read the new size, as a player dragging its corner would.</summary>
-    private void Resize(GameInWindow game, int width, int height)
-    {
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        // The new size is seen once the window's events have been polled, which each drawn frame does.
-        for (var i = 0; i < 3 && game.World.Screen.Width != width; i++)
-        {
-            window.Backend.Capture(game.World);
-            window.Backend.FeedInput(game.World.Input, game.World.Screen);
-        }
-        Assert.Equal((width, height), (game.World.Screen.Width, game.World.Screen.Height));
-    }
+    private void Resize(GameInWindow game, int width, int height) => WindowSize.Set(window.Backend, game.World, width, height);
 }

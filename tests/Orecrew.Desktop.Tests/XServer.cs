@@ -17,7 +17,8 @@ public sealed class XServer : IDisposable
     /// always start an Xvfb of our own and leave DISPLAY alone (for a game run as a child process, which must
     /// not open its window on the display the test window lives on)
     /// </param>
-    public XServer(bool privateDisplay = false)
+    /// <param name="authFile">an X authority file the server checks clients against (a client without its cookie is refused)</param>
+    public XServer(bool privateDisplay = false, string? authFile = null)
     {
         _private = privateDisplay;
         if (!privateDisplay && UsableDisplay is not null)
@@ -26,7 +27,13 @@ public sealed class XServer : IDisposable
             return;
         }
         var number = FreeDisplayNumber();
-        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        string[] access = [];
+        if (authFile is not null)
+        {
+            AddCookie(authFile, number);
+            access = ["-auth", authFile];
+        }
+        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. access])
         {
             UseShellExecute = false,
             RedirectStandardError = true,
@@ -73,16 +80,51 @@ public sealed class XServer : IDisposable
             .Select(dir => Path.Combine(dir, "Xvfb"))
             .FirstOrDefault(File.Exists);
 
+    /// <summary>
+    /// A display number no live server holds. A lock left by a server that died without cleaning up (its
+    /// process is gone) counts as free: Xvfb takes such a number over itself.
+    /// </summary>
     private static int FreeDisplayNumber()
     {
         for (var n = 91; n < 200; n++)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            var lockFile = $"/tmp/.X{n}-lock";
+            if (File.Exists(lockFile) ? !HolderAlive(lockFile) : !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 return n;
             }
         }
         throw new InvalidOperationException("No free X display number between :91 and :199.");
+    }
+
+    private static bool HolderAlive(string lockFile)
+    {
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private const int NoSuchProcess = 3;
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private static void AddCookie(string authFile, int number)
+    {
+        var cookie = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        using var xauth = Process.Start(new ProcessStartInfo("xauth", ["-q", "-f", authFile, "add", $":{number}", ".", cookie])
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+        }) ?? throw new InvalidOperationException("xauth did not start.");
+        xauth.StandardError.ReadToEnd();
+        xauth.WaitForExit();
     }
 
     private static void SetDisplay(string display)
@@ -102,8 +144,13 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Asked politely, Xvfb removes its lock file and socket; killed outright it leaves them behind.
+            _ = kill(_xvfb.Id, SigTerm);
+            if (!_xvfb.WaitForExit(5000))
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5000);
+            }
         }
         _xvfb.Dispose();
         if (_private)

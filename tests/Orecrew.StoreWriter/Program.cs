@@ -6,16 +6,24 @@ namespace Orecrew.StoreWriter;
 /// A writer the crash tests kill at random moments. Each frame sets the related keys a0..a9 all to
 /// the frame number and commits, and every seventh frame starts with a wipe, so any torn frame shows
 /// up as keys that disagree or are missing. Frames continue from the number already stored.
+/// With "journal" first it appends JSON lines of varying length to a small rotating journal instead.
 /// </summary>
 internal static class Program
 {
     public const int KeyCount = 10;
 
+    /// <summary>The journal rotates at this size, so kills land around rotations too.</summary>
+    public const long JournalBytes = 64 * 1024;
+
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "journal")
+        {
+            return WriteJournal(args[1]);
+        }
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Orecrew.StoreWriter <data folder>");
+            Console.Error.WriteLine("usage: Orecrew.StoreWriter [journal] <data folder>");
             return 2;
         }
         Directory.CreateDirectory(args[0]);
@@ -40,6 +48,22 @@ internal static class Program
                 Console.Out.WriteLine("writing");
                 Console.Out.Flush();
                 announced = true;
+            }
+        }
+    }
+
+    private static int WriteJournal(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        using var journal = new LineJournal(Path.Combine(folder, "journal.jsonl"), JournalBytes, new Orecrew.Engine.Frame.DebugLog(echo: false));
+        for (var n = 0L; ; n++)
+        {
+            // Lines of 40 to 4,000 bytes: a torn one could not pass for whole.
+            journal.Append($"{{\"n\":{n},\"pad\":\"{new string('x', (int)(n * 7919 % 3960))}\"}}");
+            if (n == 0)
+            {
+                Console.Out.WriteLine("writing");
+                Console.Out.Flush();
             }
         }
     }

@@ -32,16 +32,19 @@ internal sealed class BenchMine : IDisposable
     /// <summary>Pickaxe level 2 (20 damage) breaks a unit off stone, coal and iron at every blow.</summary>
     private const int PickaxeLevel = 2;
 
-    private BenchMine(HeadlessHost host, int blocks, BagCourier courier, WorkerController[] workers)
+    private BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
     {
-        Host = host;
+        _host = host;
         Blocks = blocks;
         Courier = courier;
         Workers = workers;
         Bags = [.. workers.Select(w => w.GetComponent<WorkerWeight>()!)];
     }
 
-    public HeadlessHost Host { get; }
+    private readonly HeadlessHost? _host;
+
+    /// <summary>The headless host driving the mine (a mine loaded into a window's world has none).</summary>
+    public HeadlessHost Host => _host ?? throw new InvalidOperationException("This mine runs in a window, not in the headless host.");
     public int Blocks { get; }
     public BagCourier Courier { get; }
     public WorkerController[] Workers { get; }
@@ -55,24 +58,36 @@ internal sealed class BenchMine : IDisposable
     {
         var map = BenchMineMap.Create(blocks);
         var prefs = new MemoryPreferences();
+        Seed(prefs, map);
+        var host = new HeadlessHost(prefs);
+        var mine = Load(host.World, blocks, map, host);
+        host.Step(warmupFrames);
+        return mine;
+    }
+
+    /// <summary>What the store holds before the mine opens: a finished tutorial, the pickaxe, and the crew's endless blocks.</summary>
+    public static void Seed(IPreferences prefs, BenchMineMap map)
+    {
         prefs.SetInt(PrefKeys.Tutorial, 1);
         prefs.SetInt(PrefKeys.PickaxeLevel, PickaxeLevel);
         foreach (var (x, y) in map.CrewBlocks)
         {
             prefs.SetInt(TierGuids.ForCell(0, x, y), EndlessBlock);
         }
+    }
 
+    /// <summary>Builds the mine into <paramref name="world"/> (whose store was <see cref="Seed"/>ed) with the courier serving the crew.</summary>
+    public static BenchMine Load(World world, int blocks, BenchMineMap map, HeadlessHost? host = null)
+    {
         CharacterTapControl.IsWindowOpen = false;
-        var host = new HeadlessHost(prefs);
-        ComponentsManager.Bind(host.World);
+        ComponentsManager.Bind(world);
         BagCourier courier = null!;
         WorkerController[] workers = [];
-        host.World.Scenes.Register(SceneIndex, "BenchMine", w => (courier, workers) = Build(w, map));
-        host.Start(SceneIndex);
+        world.Scenes.Register(SceneIndex, "BenchMine", w => (courier, workers) = Build(w, map));
+        world.LoadSceneNow(SceneIndex);
         var mine = new BenchMine(host, blocks, courier, workers);
         // Served before the warm-up: bags left full by it would stop the crew for the whole run.
         courier.Serve(mine.Bags);
-        host.Step(warmupFrames);
         return mine;
     }
 
@@ -89,7 +104,7 @@ internal sealed class BenchMine : IDisposable
         return mined;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _host?.Dispose();
 
     private static (BagCourier, WorkerController[]) Build(World world, BenchMineMap bench)
     {

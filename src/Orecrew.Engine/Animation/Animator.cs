@@ -21,6 +21,12 @@ namespace Orecrew.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>
+    /// Most loops of a clip one frame may play. A speed past this (a huge or infinite rate from an absurd
+    /// upgrade level) plays this many loops and drops the rest, so a frame's work stays bounded.
+    /// </summary>
+    public const int MaxLoopsPerFrame = 16;
+
     [RuntimeState] private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     [RuntimeState] private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     [RuntimeState] private readonly Dictionary<AnimationClip, BoundClip> _bound = [];
@@ -60,7 +66,7 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Playback rate factor for every state (1 = as authored; 0 pauses; negative counts as 0).</summary>
+    /// <summary>Playback rate factor for every state (1 = as authored; 0 pauses; negative or NaN counts as 0).</summary>
     public float Speed
     {
         get => _speed;
@@ -172,11 +178,10 @@ public sealed class Animator : Component
         var from = _played;
         var coverStart = _coverStart;
         _coverStart = false;
-        var rate = Math.Max(0f, _speed * state.Speed);
         var length = state.Length;
         var loop = state.Loop && length > 0f;
         // A state without length has played through the moment it starts.
-        _played = length > 0f ? _played + (double)dt * rate / length : Math.Max(_played, 1.0);
+        _played = length > 0f ? _played + Progress(dt, _speed * state.Speed, length) : Math.Max(_played, 1.0);
 
         if (state.Clip is { } clip)
         {
@@ -186,6 +191,16 @@ public sealed class Animator : Component
         // The transitions were tried on this same state with playback already past the end of a held clip and
         // past every exit time: until a parameter changes, every later frame would find the same.
         _asleep = _entries == entries && !loop && from >= 1.0 && from >= state.MaxExitTime;
+    }
+
+    /// <summary>
+    /// How far (in clip lengths) a frame moves playback: never negative or NaN, and at most
+    /// <see cref="MaxLoopsPerFrame"/>, so the events of one frame are a bounded walk.
+    /// </summary>
+    private static double Progress(float dt, float rate, float length)
+    {
+        var step = (double)dt * rate / length;
+        return step > 0 ? Math.Min(step, MaxLoopsPerFrame) : 0;
     }
 
     private AnimatorState? EnsureStarted()

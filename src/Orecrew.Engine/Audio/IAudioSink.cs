@@ -12,4 +12,10 @@ public interface IAudioSink
     /// The host calls this every frame, so a sink may also use the call to keep its stream fed.
     /// </summary>
     void Music(AudioClip? clip, float volume) { }
+
+    /// <summary>
+    /// Holds every sound now playing where it is (true) and lets them go on (false); sounds asked for while
+    /// held are dropped. A sink with nothing to hold ignores it.
+    /// </summary>
+    void SetPaused(bool paused) { }
 }

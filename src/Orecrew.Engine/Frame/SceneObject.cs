@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using System.Collections.Concurrent;
 
@@ -10,7 +11,8 @@ namespace Orecrew.Engine.Frame;
 /// </summary>
 public sealed class SceneObject
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MessageCache = new();
+    /// <summary>Per component type and method name, a compiled call of that public parameterless method (null: none).</summary>
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> MessageCache = new();
 
     private readonly List<Component> _components = [];
     private string _tag = "";
@@ -162,9 +164,10 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -193,9 +196,9 @@ public sealed class SceneObject
                 list.Add(t);
             }
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.CollectInChildren(list, includeInactive);
+            Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
         }
     }
 
@@ -227,16 +230,35 @@ public sealed class SceneObject
             {
                 continue;
             }
-            var m = MessageCache.GetOrAdd((c.GetType(), method),
-                key => key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes));
-            if (m is null || !c.IsActiveAndEnabled)
+            var call = MessageCache.GetOrAdd((c.GetType(), method), static key => CompileMessage(key.Item1, key.Item2));
+            if (call is null || !c.IsActiveAndEnabled)
             {
                 continue;
             }
             any = true;
-            World.Guard(c, method, () => m.Invoke(c, null));
+            try
+            {
+                call(c);
+            }
+            catch (Exception e) when (!World.RethrowHookErrors)
+            {
+                World.ReportHookError(c, method, e);
+            }
         }
         return any;
+    }
+
+    /// <summary>A direct call of <paramref name="type"/>'s public parameterless <paramref name="method"/>: events fire without reflection or garbage.</summary>
+    private static Action<Component>? CompileMessage(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        if (m is null)
+        {
+            return null;
+        }
+        var component = System.Linq.Expressions.Expression.Parameter(typeof(Component));
+        var body = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(component, type), m);
+        return System.Linq.Expressions.Expression.Lambda<Action<Component>>(body, component).Compile();
     }
 
     internal void DispatchTrigger(Physics.Collider other, bool enter)
@@ -280,21 +302,53 @@ public sealed class SceneObject
         if (was && !_activeInHierarchy)
         {
             // Deactivation: disable this object's components, and stop their routines, before the children's.
-            foreach (var c in _components.ToArray())
-            {
-                c.OnObjectDeactivated();
-            }
+            ForEachSnapshot(_components, static c => c.OnObjectDeactivated());
         }
         else if (!was && _activeInHierarchy && !AwaitingBatch)
         {
-            foreach (var c in _components.ToArray())
+            ForEachSnapshot(_components, static c => c.OnObjectActivated());
+        }
+        var children = Transform.Children;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(children.Count);
+        var count = children.Count;
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                c.OnObjectActivated();
+                snapshot[i] = children[i];
+            }
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].SceneObject.Propagate(_activeInHierarchy);
             }
         }
-        foreach (var child in Transform.Children.ToArray())
+        finally
         {
-            child.SceneObject.Propagate(_activeInHierarchy);
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the components as they are now, whatever the hooks it calls add or
+    /// remove; the snapshot is a pooled array, so (de)activating objects makes no garbage.
+    /// </summary>
+    private static void ForEachSnapshot(List<Component> components, Action<Component> action)
+    {
+        var count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            components.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+            {
+                action(snapshot[i]);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 

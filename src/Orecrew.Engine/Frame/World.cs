@@ -30,6 +30,7 @@ public sealed class World
         Animation = new Animation.AnimationWorld(this);
         Effects = new Effects.EffectsWorld(this);
         UI = new UI.UIWorld(this);
+        Rendering = new Rendering.RenderWorld(this);
     }
 
     public GameTime Time { get; } = new();
@@ -63,6 +64,9 @@ public sealed class World
 
     /// <summary>Asks the host to close the game after this frame, as closing the window does.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The drawn renderers, in chunks and moving, for the backend to draw without walking them all.</summary>
+    public Rendering.RenderWorld Rendering { get; }
 
     /// <summary>Where sounds go; the host installs its device (silent by default).</summary>
     public Audio.IAudioSink Audio { get; set; } = Frame.SilentAudio.Instance;

@@ -22,21 +22,36 @@ public sealed class GameHost
     public World World { get; }
     public IBackend Backend { get; }
 
+    /// <summary>
+    /// One frame. A frame that throws commits nothing: what it wrote before breaking is dropped, so the
+    /// save stays at the last whole frame (half a sale or craft never reaches the file).
+    /// </summary>
     public void RunFrame()
     {
-        var dt = Backend.NextDeltaTime();
-        Backend.FeedInput(World.Input, World.Screen);
-        if (Backend.IsPaused != _paused)
+        float dt;
+        long started, ticked, drawn;
+        try
         {
-            _paused = Backend.IsPaused;
-            World.ApplicationPause(_paused);
+            dt = Backend.NextDeltaTime();
+            Backend.FeedInput(World.Input, World.Screen);
+            if (Backend.IsPaused != _paused)
+            {
+                _paused = Backend.IsPaused;
+                World.ApplicationPause(_paused);
+            }
+            started = Stopwatch.GetTimestamp();
+            World.Tick(dt, Backend.RealTime);
+            ticked = Stopwatch.GetTimestamp();
+            Backend.Audio.Music(World.Mix.Music, World.Mix.MusicGain);
+            Backend.Render(World);
+            drawn = Stopwatch.GetTimestamp();
         }
-        var started = Stopwatch.GetTimestamp();
-        World.Tick(dt, Backend.RealTime);
-        var ticked = Stopwatch.GetTimestamp();
-        Backend.Audio.Music(World.Mix.Music, World.Mix.MusicGain);
-        Backend.Render(World);
-        var drawn = Stopwatch.GetTimestamp();
+        catch
+        {
+            World.Prefs.DiscardPending();
+            World.Settings.DiscardPending();
+            throw;
+        }
         World.Prefs.Commit();
         World.Settings.Commit();
         Measure(dt, started, ticked, drawn);
@@ -60,7 +75,10 @@ public sealed class GameHost
     /// </summary>
     public void RequestStop() => _stopRequested = true;
 
-    /// <summary>Runs frames until the backend asks to close or a stop is requested, then commits the store.</summary>
+    /// <summary>
+    /// Runs frames until the backend asks to close or a stop is requested, then commits the store. An
+    /// exception out of a frame ends the run with the store at the last whole frame, and is rethrown.
+    /// </summary>
     public void Run()
     {
         try

@@ -14,8 +14,17 @@ public sealed class RecordingAudio : IAudioSink
 
     public IReadOnlyList<PlayedSound> Played => _played;
 
+    /// <summary>Sounds are held: new ones are not recorded, as a held device would not play them.</summary>
+    public bool IsPaused { get; private set; }
+
+    public void SetPaused(bool paused) => IsPaused = paused;
+
     public void Play(AudioClip clip, float pitch, float volume)
     {
+        if (IsPaused)
+        {
+            return;
+        }
         if (_played.Count == Capacity)
         {
             // Drop the older half at once rather than shifting the list on every play.

@@ -16,4 +16,20 @@ public interface IPreferences
 
     /// <summary>Makes this frame's writes durable together. The host calls it at the end of each frame and on close.</summary>
     void Commit();
+
+    /// <summary>
+    /// Forgets the writes made since the last <see cref="Commit"/>, so they never reach the file: the host
+    /// calls it when a frame broke half-way, keeping the save at the last whole frame. Values already read
+    /// in memory are not rolled back; the run is ending.
+    /// </summary>
+    void DiscardPending() { }
+
+    /// <summary>
+    /// Why what is written now cannot be kept (a full disk, a read-only file, no file at all), or null while
+    /// it can. The game shows it on screen; it clears by itself once a write gets through again.
+    /// </summary>
+    string? SaveProblem => null;
+
+    /// <summary>What happened to the save file when it was opened (moved aside, partly carried over), or null.</summary>
+    string? OpenNotice => null;
 }

@@ -4,9 +4,13 @@ using Orecrew.Engine.Frame;
 namespace Orecrew.Engine.Storage;
 
 /// <summary>
-/// Opens the game's store at start-up and never lets a bad file stop the game: a store file that is
-/// damaged is moved aside (kept for inspection, never deleted) and a fresh one is started; when no
-/// file can be used at all the game runs on a store in memory. Every such step is logged.
+/// Opens a store file at start-up and never lets a bad file stop the game or hide a player's
+/// progress. A damaged file is moved aside byte for byte (kept for inspection, never deleted) and a
+/// fresh store starts; a sound file in a layout the game cannot write is moved aside too, with every
+/// value that could be read carried over into the fresh store; a file that can be read but not written
+/// (read-only, locked) is read into a store in memory that says nothing can be saved. Every such step
+/// is logged, and told to the player through <see cref="IPreferences.OpenNotice"/> or
+/// <see cref="IPreferences.SaveProblem"/>.
 /// </summary>
 public static class PreferencesOpener
 {
@@ -17,9 +21,9 @@ public static class PreferencesOpener
     private static readonly string[] SideFiles = ["", "-wal", "-shm"];
 
     /// <summary>
-    /// Creates <paramref name="folder"/> if needed and opens the store file <paramref name="fileName"/>
-    /// (<c>prefs.db</c> unless told otherwise; the player's settings live in <c>settings.db</c>) in it.
-    /// The caller owns the result and disposes it (when it is disposable) after the last frame's commit.
+    /// Creates <paramref name="folder"/> if needed and opens <paramref name="fileName"/> in it (the
+    /// progress store by default). The caller owns the result and disposes it (when it is disposable)
+    /// after the last frame's commit.
     /// </summary>
     /// <param name="clock">source of the timestamp in the name of a moved-aside file; the system clock by default</param>
     public static IPreferences Open(string folder, DebugLog log, TimeProvider? clock = null, string fileName = DataFolder.PreferencesFileName)
@@ -31,35 +35,59 @@ public static class PreferencesOpener
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"Data folder '{folder}' cannot be created ({e.Message}); progress will not be saved this run.");
-            return new MemoryPreferences();
+            return new MemoryPreferences([], $"the data folder '{folder}' cannot be created ({e.Message})");
         }
 
         var path = Path.Combine(folder, fileName);
+        IReadOnlyDictionary<string, PreferenceValue> carried = new Dictionary<string, PreferenceValue>();
+        string notice;
         try
         {
             return new SqlitePreferences(path, log);
         }
+        catch (StoreLayoutException e)
+        {
+            carried = e.Values;
+            if (MoveAside(path, clock ?? TimeProvider.System, log, e.Message) is not { } moved)
+            {
+                return new MemoryPreferences(carried, $"the save file '{path}' has another layout and cannot be moved aside");
+            }
+            notice = $"Your save file had another layout: it was kept as '{Path.GetFileName(moved)}' and {carried.Count} saved values were carried over.";
+        }
         catch (Exception e) when (IsDamage(e) && File.Exists(path))
         {
-            if (!MoveAside(path, clock ?? TimeProvider.System, log, e.Message))
+            if (MoveAside(path, clock ?? TimeProvider.System, log, e.Message) is not { } moved)
             {
-                return new MemoryPreferences();
+                return new MemoryPreferences([], $"the save file '{path}' is damaged and cannot be moved aside");
             }
+            notice = $"Your save file was damaged: it was kept as '{Path.GetFileName(moved)}' and a new game started.";
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            log.Error($"Store '{path}' cannot be opened ({e.Message}); progress will not be saved this run.");
-            return new MemoryPreferences();
+            return ReadOnly(path, log, e);
         }
 
         try
         {
-            return new SqlitePreferences(path, log);
+            var fresh = new SqlitePreferences(path, log) { OpenNotice = notice };
+            foreach (var (key, value) in carried)
+            {
+                if (value.Kind == PreferenceKind.Float)
+                {
+                    fresh.SetFloat(key, value.Float);
+                }
+                else
+                {
+                    fresh.SetInt(key, value.Int);
+                }
+            }
+            fresh.Commit();
+            return fresh;
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Error($"A fresh store '{path}' cannot be opened either ({e.Message}); progress will not be saved this run.");
-            return new MemoryPreferences();
+            return new MemoryPreferences(carried, $"a fresh save file '{path}' cannot be made ({e.Message})", notice);
         }
     }
 
@@ -74,7 +102,67 @@ public static class PreferencesOpener
         _ => false,
     };
 
-    private static bool MoveAside(string path, TimeProvider clock, DebugLog log, string reason)
+    /// <summary>
+    /// A file that cannot be opened for writing: its values are read from a copy in a scratch folder
+    /// (the copy may be written to freely, and the original is never touched), and the game plays on a
+    /// store in memory that says its progress cannot be saved.
+    /// </summary>
+    private static MemoryPreferences ReadOnly(string path, DebugLog log, Exception why)
+    {
+        var problem = $"the save file '{path}' cannot be written ({why.Message})";
+        if (!File.Exists(path))
+        {
+            log.Error($"Store '{path}' cannot be opened ({why.Message}); progress will not be saved this run.");
+            return new MemoryPreferences([], problem);
+        }
+        var scratch = Path.Combine(Path.GetTempPath(), "orecrew-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            var copy = Path.Combine(scratch, Path.GetFileName(path));
+            foreach (var side in new[] { "", "-wal" })
+            {
+                if (File.Exists(path + side))
+                {
+                    File.Copy(path + side, copy + side);
+                }
+            }
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            try
+            {
+                using var read = new SqlitePreferences(copy, log);
+                read.CopyTo(values);
+            }
+            catch (StoreLayoutException e)
+            {
+                foreach (var (key, value) in e.Values)
+                {
+                    values[key] = value;
+                }
+            }
+            log.Error($"Store '{path}' cannot be written ({why.Message}); its {values.Count} values are read, but progress will not be saved this run.");
+            return new MemoryPreferences(values, problem);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Store '{path}' cannot be opened ({why.Message}) nor read ({e.Message}); progress will not be saved this run.");
+            return new MemoryPreferences([], problem);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the system's temp cleaning.
+            }
+        }
+    }
+
+    /// <summary>Moves the file and its side files to a free name; the name, or null when it cannot be moved.</summary>
+    private static string? MoveAside(string path, TimeProvider clock, DebugLog log, string reason)
     {
         var target = FreeName(path + CorruptSuffix + clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture));
         try
@@ -89,11 +177,11 @@ public static class PreferencesOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Store '{path}' is damaged ({reason}) and cannot be moved aside ({e.Message}); progress will not be saved this run.");
-            return false;
+            log.Error($"Store '{path}' cannot be used ({reason}) and cannot be moved aside ({e.Message}); progress will not be saved this run.");
+            return null;
         }
-        log.Warning($"Store '{path}' is damaged ({reason}); moved it to '{target}' and started a fresh store.");
-        return true;
+        log.Warning($"Store '{path}' cannot be used ({reason}); moved it to '{target}' and started a fresh store.");
+        return target;
     }
 
     /// <summary>The name itself when nothing has it yet, else the first free name with a counter.</summary>

@@ -6,7 +6,9 @@ namespace Orecrew.Engine.Storage;
 /// <summary>
 /// The store on disk: one SQLite table, every key held in memory for reads. Writes change memory at
 /// once and are queued; <see cref="Commit"/> (end of each frame) writes the queue in one transaction,
-/// so a crash loses at most the frame in progress and never half of one.
+/// so a crash loses at most the frame in progress and never half of one. The write-ahead log is copied
+/// back into the file by a thread of its own every <see cref="CheckpointEveryCommits"/> commits, never
+/// inside a frame's commit.
 /// </summary>
 /// <remarks>
 /// Floats are stored as their 32-bit pattern in the integer column: SQLite turns a NaN REAL into
@@ -14,46 +16,68 @@ namespace Orecrew.Engine.Storage;
 /// </remarks>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
+    /// <summary>Commits between two checkpoints of the write-ahead log (a frame writes a few pages at most).</summary>
+    public const int CheckpointEveryCommits = 200;
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly PendingWrites _pending = new();
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
+    private readonly WalCheckpointer _checkpointer;
     private readonly DebugLog? _log;
-    private bool _commitFailing;
+    private int _commitsSinceCheckpoint;
     private bool _disposed;
 
     /// <summary>
-    /// Opens (or creates) the store file at <paramref name="path"/> and loads every key.
+    /// Opens (or creates) the store file at <paramref name="path"/> and loads every key. Nothing is
+    /// written to an existing file before it has passed its integrity check and shown the expected
+    /// layout, so a file refused here is still byte for byte what it was.
     /// </summary>
     /// <exception cref="SqliteException">the file cannot be opened or is not a database</exception>
+    /// <exception cref="StoreLayoutException">the database holds another layout (what could be read comes with it)</exception>
     /// <exception cref="InvalidDataException">the database fails its integrity check</exception>
     public SqlitePreferences(string path, DebugLog? log = null)
     {
         _log = log;
         Path = path;
         // No pooling: a closed store must really release the file, so it can be moved aside or
-        // reopened by the next run.
+        // reopened by the next run. A lock held elsewhere is waited for briefly, never for long.
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = 2,
         }.ToString();
         _connection = new SqliteConnection(connectionString);
         try
         {
             _connection.Open();
-            Execute("PRAGMA journal_mode=WAL;");
-            Execute("PRAGMA synchronous=NORMAL;");
             var integrity = Scalar("PRAGMA integrity_check;");
             if (integrity != "ok")
             {
                 throw new InvalidDataException($"integrity check of '{path}' failed: {integrity}");
             }
+            var layout = StoreLayout.Inspect(_connection);
+            if (layout.Exists && !layout.IsOurs)
+            {
+                throw new StoreLayoutException($"{layout.Description}, not the game's own table", ReadForeign(layout));
+            }
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=NORMAL;");
+            // Checkpoints are the checkpointer's job, on its own thread.
+            Execute("PRAGMA wal_autocheckpoint=0;");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
             Load();
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            {
+                // The file let itself be read but not written (a read-only file): say so before the first frame.
+                SaveProblem = $"the save file '{path}' is read-only";
+                log?.Error($"Store '{path}' is read-only: its {_values.Count} values are read, but progress will not be saved this run.");
+            }
+            _checkpointer = new WalCheckpointer(connectionString, log);
         }
         catch
         {
@@ -103,10 +127,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _pending.DeleteAll();
     }
 
+    /// <summary>Why the last commit failed, while commits keep failing; null once one gets through.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>What happened to the save file when it was opened (set by the opener).</summary>
+    public string? OpenNotice { get; internal set; }
+
+    /// <summary>Checkpoints of the write-ahead log finished by the checkpointer so far.</summary>
+    public int Checkpoints => _checkpointer.Checkpoints;
+
     /// <summary>
     /// Writes this frame's queued changes in one transaction; does nothing when none are queued.
     /// A failed write (disk full, I/O error) is rolled back and kept queued for the next frame, so
-    /// the game carries on from memory rather than stopping.
+    /// the game carries on from memory, says so through <see cref="SaveProblem"/> and tries again.
     /// </summary>
     public void Commit()
     {
@@ -122,20 +155,36 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 transaction.Commit();
             }
             _pending.Clear();
-            if (_commitFailing)
+            if (SaveProblem is not null)
             {
-                _commitFailing = false;
-                _log?.Info($"Store '{Path}' is writable again.");
+                SaveProblem = null;
+                _log?.Info($"Store '{Path}' is writable again; everything kept since is saved.");
+            }
+            if (++_commitsSinceCheckpoint >= CheckpointEveryCommits)
+            {
+                _commitsSinceCheckpoint = 0;
+                _checkpointer.Request();
             }
         }
         catch (SqliteException e)
         {
             // Logged once per run of failures: the host retries every frame.
-            if (!_commitFailing)
+            if (SaveProblem is null)
             {
-                _commitFailing = true;
-                _log?.Error($"Store '{Path}' could not write this frame's changes ({e.Message}); keeping them to retry.");
+                _log?.Error($"Store '{Path}' could not write this frame's changes ({e.Message}); keeping them in memory and retrying every frame.");
             }
+            SaveProblem = $"the save file cannot be written ({e.Message})";
+        }
+    }
+
+    public void DiscardPending() => _pending.Clear();
+
+    /// <summary>Copies every value held into <paramref name="into"/>.</summary>
+    public void CopyTo(IDictionary<string, PreferenceValue> into)
+    {
+        foreach (var (key, value) in _values)
+        {
+            into[key] = value;
         }
     }
 
@@ -148,6 +197,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         Commit();
         _disposed = true;
+        _checkpointer.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
@@ -192,22 +242,29 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         using var select = _connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
+        new StoredRows(Path, _log).ReadAll(select, hasKind: true, _values);
+    }
+
+    /// <summary>What can be read from a layout this game does not write: a key and a value column at least.</summary>
+    private Dictionary<string, PreferenceValue> ReadForeign(StoreLayout layout)
+    {
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!layout.HasKey || !layout.HasValue)
         {
-            var key = reader.GetString(0);
-            var raw = reader.GetInt64(2);
-            // A row of a kind this build does not know is left alone rather than guessed at.
-            switch ((PreferenceKind)reader.GetInt64(1))
-            {
-                case PreferenceKind.Int:
-                    _values[key] = PreferenceValue.FromInt((int)raw);
-                    break;
-                case PreferenceKind.Float:
-                    _values[key] = PreferenceValue.FromFloat(BitConverter.Int32BitsToSingle((int)raw));
-                    break;
-            }
+            return values;
         }
+        try
+        {
+            using var select = _connection.CreateCommand();
+            select.CommandText = layout.SelectSql;
+            new StoredRows(Path, _log).ReadAll(select, layout.HasKind, values);
+        }
+        catch (SqliteException e)
+        {
+            // A view over something missing, say: what was read so far is kept.
+            _log?.Warning($"Store '{Path}': reading its '{StoreLayout.Table}' stopped early ({e.Message}).");
+        }
+        return values;
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)

@@ -19,14 +19,15 @@ public class PlayerData : Component
 
     protected override void Awake()
     {
-        _playerLevel = Prefs.GetInt(PrefKeys.PlayerLevel);
-        _tierLevel = Prefs.GetInt(PrefKeys.TierLevel);
-        _pickaxeLevel = Prefs.GetInt(PrefKeys.PickaxeLevel);
+        // Levels are zero-based: one below 0 in the save reads as 0 (a tier of -1 has no mine).
+        _playerLevel = StoredValues.NonNegative(Prefs, PrefKeys.PlayerLevel, Log);
+        _tierLevel = StoredValues.NonNegative(Prefs, PrefKeys.TierLevel, Log);
+        _pickaxeLevel = StoredValues.NonNegative(Prefs, PrefKeys.PickaxeLevel, Log);
     }
 
     public void AddLevel()
     {
-        _playerLevel++;
+        _playerLevel = StoredValues.SaturatingAdd(_playerLevel, 1);
         Prefs.SetInt(PrefKeys.PlayerLevel, _playerLevel);
         PlayerLevelEvent?.Invoke(_playerLevel);
     }
@@ -37,6 +38,11 @@ public class PlayerData : Component
     /// <summary>One tier deeper. No event: the tier passage reloads the scene right after.</summary>
     public void AddTierLevel()
     {
+        // The deepest tier there is stays the deepest rather than wrapping round to a negative one.
+        if (_tierLevel == int.MaxValue)
+        {
+            return;
+        }
         _tierLevel++;
         Prefs.SetInt(PrefKeys.TierLevel, _tierLevel);
     }

@@ -13,14 +13,18 @@ public class Wallet : Component
 
     protected override void Start()
     {
-        _playerMoney = Prefs.HasKey(PrefKeys.PlayerMoney) ? Prefs.GetInt(PrefKeys.PlayerMoney) : GameBalance.InitialMoney;
+        // Buyers never pay more than they have, so saved money below 0 is damage: it reads as 0.
+        _playerMoney = StoredValues.NonNegative(Prefs, PrefKeys.PlayerMoney, Log, GameBalance.InitialMoney);
         AddMoney(0);
     }
 
-    /// <summary>Adds a signed amount (negative to pay). No floor: buyers compare <see cref="GetMoney"/> with the price first.</summary>
+    /// <summary>
+    /// Adds a signed amount (negative to pay). No floor: buyers compare <see cref="GetMoney"/> with the price
+    /// first. The sum holds at the ends of the 32-bit range: a rich player's sale never wraps to a debt.
+    /// </summary>
     public void AddMoney(int value)
     {
-        _playerMoney += value;
+        _playerMoney = StoredValues.SaturatingAdd(_playerMoney, value);
         Prefs.SetInt(PrefKeys.PlayerMoney, _playerMoney);
         PlayerMoneyEvent?.Invoke(_playerMoney);
     }

@@ -78,7 +78,11 @@ public class DesktopShell : Component
         }
     }
 
-    /// <summary>Minimised, the game holds still (as under the pause menu); restored, it runs on as it was.</summary>
+    /// <summary>
+    /// Minimised, the game holds still (as under the pause menu); restored, it runs on as it was. Others pause
+    /// the application too (a full-window video holds time itself and gives it back before it says so): time
+    /// comes back from here only while it is still held at 0 when the pause ends.
+    /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused == _minimised)
@@ -91,7 +95,7 @@ public class DesktopShell : Component
             _heldTimeScale = Time.TimeScale;
             Time.TimeScale = 0f;
         }
-        else
+        else if (Time.TimeScale == 0f)
         {
             Time.TimeScale = _heldTimeScale;
         }

@@ -58,9 +58,14 @@ public class ResourceItem : UniqID
         _animator = GetComponentInChildren<Animator>();
     }
 
-    /// <summary>One strike of <paramref name="value"/> damage; true when it broke a unit off.</summary>
+    /// <summary>One strike of <paramref name="value"/> damage; true when it broke a unit off. A used-up block takes no strike.</summary>
     public bool UseResource(int value)
     {
+        if (currentValue <= 0)
+        {
+            // Used up and leaving at the end of the frame: a second strike in that frame finds nothing to break off.
+            return false;
+        }
         armor -= value;
         InitUI();
         progressUI!.UseProgressArmorMine(armor, _baseArmor);
@@ -100,7 +105,7 @@ public class ResourceItem : UniqID
     /// <summary>
     /// The last unit is gone: the burst and the sound, then the block leaves at the end of the frame
     /// (the caller still plays the per-unit effect and stores the 0). Each used-up block is one point of
-    /// experience; the tutorial's count of mined blocks joins here with the tutorial.
+    /// experience, and from the tutorial's mining step on it counts toward that step.
     /// </summary>
     private void UsedUp(ResourceManager manager)
     {
@@ -109,6 +114,11 @@ public class ResourceItem : UniqID
         manager.ResourceDoneAudioPlay();
         ComponentsManager.GameUI!.ExpAdded();
         ComponentsManager.PlayerLevelUI!.AddLevelExp(1);
+        if (!TutorialProgress.IsFinished(Prefs) && ComponentsManager.TutorialManager is { } tutorial
+            && tutorial.GetTutorialStep >= TutorialManager.MineCountingStep)
+        {
+            tutorial.MineTutorialResource();
+        }
         Destroy(SceneObject);
     }
 

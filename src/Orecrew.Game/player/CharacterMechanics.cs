@@ -15,6 +15,9 @@ public class CharacterMechanics : Component
     [RuntimeState] private Vector3 moveVector;
     [RuntimeState] private CharacterController? ch_controller;
 
+    /// <summary>The transform's version just after the controller last placed it (-1: never).</summary>
+    [RuntimeState] private int _placedVersion = -1;
+
     public Joystick mContr = null!;
 
     /// <summary>When set, the miner always turns toward it.</summary>
@@ -62,12 +65,24 @@ public class CharacterMechanics : Component
         {
             var wanted = _targetTransform.Exists() ? _targetTransform.Position - Transform.Position : moveVector;
             var forward = MathUtil.RotateTowards(Transform.Forward, wanted, speed);
-            Transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+            var rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+            // Writing the same rotation again would still count as a move for physics and drawing.
+            if (MathF.Abs(Quaternion.Dot(rotation, Transform.Rotation)) < 1f - 1e-7f)
+            {
+                Transform.Rotation = rotation;
+            }
         }
 
         moveVector.Y = gravityForce;
+        if (moveVector.X == 0f && moveVector.Z == 0f && ch_controller!.IsGrounded && Transform.Version == _placedVersion)
+        {
+            // Standing on the floor and untouched since the last step: the fall is absorbed by the floor as
+            // it was then, so the controller's sweep would only find the same spot again.
+            return;
+        }
         var t = Time.FixedDeltaTime;
         ch_controller!.Move(new Vector3(moveVector.X * t, gravityForce * t, moveVector.Z * t));
+        _placedVersion = Transform.Version;
     }
 
     /// <summary>

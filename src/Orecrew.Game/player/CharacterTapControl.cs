@@ -89,6 +89,7 @@ public class CharacterTapControl : Component
     /// <summary>Chests and the workshop open on the frame a press begins on them, not while it is held or slid onto them.</summary>
     private static void OpenPressed(SceneObject pressed)
     {
+        pressed.GetComponent<ChestObject>()?.OpenChest();
         if (pressed.GetComponent<CraftWorkshop>() is not null)
         {
             ComponentsManager.CraftingManager?.ShowWrapper();
@@ -127,6 +128,41 @@ public class CharacterTapControl : Component
             hoverResourceWrapper.Position = new Vector3(block.X + 0.06f, 0.55f, block.Z + 0.3f);
             _hoverResourceAnimator!.SetTrigger(HoverTrigger);
         }
-        // The tutorial's press checks join here with the tutorial.
+        if (IsTutorial)
+        {
+            ReportTutorialPress(hit.SceneObject);
+        }
+    }
+
+    /// <summary>
+    /// During the tutorial a press on a block moves steps 0, 5 and 6 on, and a press on the base step 1.
+    /// The press is seen on every frame it is held; the tutorial ignores a repeat of its last request.
+    /// </summary>
+    private static void ReportTutorialPress(SceneObject pressed)
+    {
+        var tutorial = ComponentsManager.TutorialManager;
+        if (tutorial is null)
+        {
+            return;
+        }
+        if (pressed.GetComponent<ResourceItem>() is not null)
+        {
+            switch (tutorial.GetTutorialStep)
+            {
+                case 6:
+                    tutorial.NextStep(7, 9f);
+                    break;
+                case 5:
+                    tutorial.NextStep(6, 6f);
+                    break;
+                case 0:
+                    tutorial.NextStep(1, 7f);
+                    break;
+            }
+        }
+        if (pressed.GetComponent<PlayerBase>() is not null && tutorial.GetTutorialStep == 1)
+        {
+            tutorial.NextStep(2, 5f);
+        }
     }
 }

@@ -52,12 +52,13 @@ public class GameUI : Component
         var tier = ComponentsManager.PlayerData?.GetTierLevel ?? 0;
         if (depthDisplayText.Exists())
         {
-            var metres = MetresPerTier * tier + MetresPerTier;
+            // In 64 bits: the deepest tiers lie further down than a 32-bit count of metres reaches.
+            var metres = MetresPerTier * (long)tier + MetresPerTier;
             depthDisplayText.Content = "Depth <color=#20B4FF>" + metres.ToString(CultureInfo.InvariantCulture) + "m</color>";
         }
         if (tierDisplayText.Exists())
         {
-            tierDisplayText.Content = "Tier #" + (tier + 1).ToString(CultureInfo.InvariantCulture);
+            tierDisplayText.Content = "Tier #" + ((long)tier + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -68,13 +69,14 @@ public class GameUI : Component
     public void Restart() => Scenes.LoadScene(GameSetup.LoaderSceneIndex);
 
     /// <summary>
-    /// The tier is done: the closing panel, the camera's move, and the loader after a few seconds, which
-    /// opens the next tier. The progress event for analytics joins here with the analytics work.
+    /// The tier is done: the closing panel, the camera's move, the progress event with the player level as
+    /// shown (one-based), and the loader after a few seconds, which opens the next tier.
     /// </summary>
     public void EndTier()
     {
         endTierUIAnimator?.SetTrigger("show");
         _mainCameraAnimator?.SetTrigger("endTier");
+        ComponentsManager.CustomEvents?.ProgressEvent((ComponentsManager.PlayerData?.GetLevel ?? 0) + 1);
         StartCoroutine(SceneLoadDelay());
     }
 

@@ -20,8 +20,9 @@ public class PlayerLevelUI : Component
     protected override void Start()
     {
         var level = ComponentsManager.PlayerData?.GetLevel ?? 0;
-        _levelExp = 10 * level + 20;
-        _currentLevelExp = Prefs.GetFloat(PrefKeys.CurrentLevelExp);
+        // Worked out wide: a level near the top of the range must not wrap to a negative need.
+        _levelExp = (float)(10.0 * level + 20);
+        _currentLevelExp = StoredValues.Experience(Prefs, PrefKeys.CurrentLevelExp, Log);
         UpdateUI();
     }
 
@@ -43,7 +44,7 @@ public class PlayerLevelUI : Component
         var level = ComponentsManager.PlayerData?.GetLevel ?? 0;
         if (levelDisplayText.Exists())
         {
-            levelDisplayText.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
+            levelDisplayText.Content = (level + 1L).ToString(CultureInfo.InvariantCulture);
         }
         if (levelProgress.Exists())
         {

@@ -1,11 +1,15 @@
 /// <summary>
-/// Places the current tier's content at start: the template of entry "tier level" of
-/// <see cref="tierSetting"/>, at the world origin. A tier level past the last entry plays the last one
-/// (the scene builder gives the deepest tiers entries of their own, see <c>MineSceneBuilder</c>).
+/// Places the current tier's content at start, at the world origin: the template of entry "tier level" of
+/// <see cref="tierSetting"/>, or, for a level past the last entry, the one <see cref="deeperTier"/> makes
+/// from the tier number. A negative level plays the first tier.
 /// </summary>
 public class TierManager : Component
 {
+    /// <summary>The authored tiers, entry t for tier level t.</summary>
     internal TierSetting[] tierSetting = [];
+
+    /// <summary>The setting of a tier level past the last entry; without it the last entry plays.</summary>
+    internal Func<int, TierSetting>? deeperTier;
 
     [RuntimeState] private SceneObject? _placed;
 
@@ -14,7 +18,22 @@ public class TierManager : Component
 
     protected override void Start()
     {
-        var level = Math.Min(ComponentsManager.PlayerData!.GetTierLevel, tierSetting.Length - 1);
-        _placed = Instantiate(tierSetting[level].TierPrefab, Vector3.Zero, Quaternion.Identity);
+        var level = Math.Max(ComponentsManager.PlayerData?.GetTierLevel ?? 0, 0);
+        var setting = SettingOf(level);
+        if (setting is null)
+        {
+            Log.Warning("TierManager: no tier to place.");
+            return;
+        }
+        _placed = Instantiate(setting.TierPrefab, Vector3.Zero, Quaternion.Identity);
+    }
+
+    internal TierSetting? SettingOf(int level)
+    {
+        if (level < tierSetting.Length)
+        {
+            return tierSetting[level];
+        }
+        return deeperTier is not null ? deeperTier(level) : tierSetting.LastOrDefault();
     }
 }

@@ -45,7 +45,7 @@ public class UpgradeMiner : Component
         }
         for (var i = 0; i < upgradeItems.Length; i++)
         {
-            upgradeItems[i].Level = Prefs.GetInt(PrefKeys.UpgradeMiner(i));
+            upgradeItems[i].Level = StoredValues.NonNegative(Prefs, PrefKeys.UpgradeMiner(i), Log);
         }
     }
 
@@ -90,7 +90,7 @@ public class UpgradeMiner : Component
     /// <summary>One level of upgrade <paramref name="id"/> for nothing (an advert's reward, or the end of a purchase).</summary>
     public void AdsUpgrade(int id)
     {
-        upgradeItems[id].Level++;
+        upgradeItems[id].Level = StoredValues.SaturatingAdd(upgradeItems[id].Level, 1);
         Prefs.SetInt(PrefKeys.UpgradeMiner(id), upgradeItems[id].Level);
         SetMineUpgrade();
         UpdateText();
@@ -182,13 +182,13 @@ public class UpgradeMiner : Component
             var item = upgradeItems[i];
             item.ValueSlider.Value = item.Level / (float)item.MaxLevel;
             item.PriceDisplayText.Content = FormatMoneys.FormatMoney(GetPrice(i));
-            item.LevelDisplayText.Content = "Lvl " + (item.Level + 1).ToString(CultureInfo.InvariantCulture);
+            item.LevelDisplayText.Content = "Lvl " + (item.Level + 1L).ToString(CultureInfo.InvariantCulture);
         }
         var culture = CultureInfo.CurrentCulture;
         upgradeItems[RareChanceId].ValueDisplayText.Content = GetChanceRareResource().ToString("f2", culture) + "%";
         upgradeItems[MiningSpeedId].ValueDisplayText.Content = (SecondsPerBlow / GetMiningSpeedUpgrade()).ToString("f2", culture);
         upgradeItems[RunningSpeedId].ValueDisplayText.Content = GetRunningSpeed().ToString("f2", culture);
         // The capacity text adds the level to 9 itself; it agrees with GetCapacity while that row's base value is 1.
-        upgradeItems[CapacityId].ValueDisplayText.Content = (Level(CapacityId) + BaseCapacity).ToString(culture);
+        upgradeItems[CapacityId].ValueDisplayText.Content = (Level(CapacityId) + (long)BaseCapacity).ToString(culture);
     }
 }

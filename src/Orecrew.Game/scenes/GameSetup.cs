@@ -8,8 +8,15 @@ public static class GameSetup
     public static void Register(World world)
     {
         ComponentsManager.Bind(world);
-        world.Scenes.Register(LoaderSceneIndex, "Loader", LoaderScene.Build);
-        world.Scenes.Register(MineSceneIndex, "Mine", MineScene.Build);
-        world.Scenes.Register(TutorialSceneIndex, "Tutorial", TutorialScene.Build);
+        world.Scenes.Register(LoaderSceneIndex, "Loader", WithSaveNotice(LoaderScene.Build));
+        world.Scenes.Register(MineSceneIndex, "Mine", WithSaveNotice(MineScene.Build));
+        world.Scenes.Register(TutorialSceneIndex, "Tutorial", WithSaveNotice(TutorialScene.Build));
     }
+
+    /// <summary>Every scene tells the player when their progress is not being kept.</summary>
+    private static Action<World> WithSaveNotice(Action<World> build) => world =>
+    {
+        build(world);
+        SaveNoticeBuilder.Add(world);
+    };
 }

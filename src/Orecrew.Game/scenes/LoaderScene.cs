@@ -11,6 +11,8 @@ public static class LoaderScene
 
         var loader = new SceneObject(world, "Loader").AddComponent<LoadScene>();
         DesktopShell.Ensure(world);
+        ServicesBuilder.Analytics(world);
+        ServicesBuilder.Social(world);
 
         var canvas = ScenePieces.Canvas(world).Transform;
         var center = new Vector2(0.5f, 0.5f);

@@ -8,6 +8,7 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> SphereMesh = new(() => BuildLathe("Sphere", 8, 12, v => MathF.Sin(v * MathF.PI), v => -MathF.Cos(v * MathF.PI) * 0.5f, 0.5f));
     private static readonly Lazy<Mesh> CylinderMesh = new(() => BuildLathe("Cylinder", 1, 16, _ => 1f, v => v - 0.5f, 0.5f, capped: true));
     private static readonly Lazy<Mesh> RingMesh = new(BuildRing);
+    private static readonly Lazy<Mesh> SpeckMesh = new(BuildSpeck);
 
     /// <summary>A unit cube around the origin.</summary>
     public static Mesh Cube => CubeMesh.Value;
@@ -20,6 +21,9 @@ internal static class SceneMeshes
 
     /// <summary>A flat ring in the XZ plane, outer diameter 1, inner 0.7, facing up.</summary>
     public static Mesh Ring => RingMesh.Value;
+
+    /// <summary>A speck of ore: an eight-faced crystal of diameter 1 around the origin, flat-shaded so each face catches the light.</summary>
+    public static Mesh Speck => SpeckMesh.Value;
 
     private static Mesh BuildCube()
     {
@@ -96,6 +100,34 @@ internal static class SceneMeshes
             }
         }
         return new Mesh(name, [.. vertices], [.. normals], [.. indices]);
+    }
+
+    private static Mesh BuildSpeck()
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        Vector3[] around = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
+        foreach (var tip in new[] { Vector3.UnitY, -Vector3.UnitY })
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var a = around[i] * 0.5f;
+                var b = around[(i + 1) % 4] * 0.5f;
+                var c = tip * 0.5f;
+                var n = Vector3.Normalize(a + b + c);
+                // Counter-clockwise seen from outside, like the cube's faces.
+                if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0)
+                {
+                    (a, b) = (b, a);
+                }
+                var start = vertices.Count;
+                vertices.AddRange([a, b, c]);
+                normals.AddRange([n, n, n]);
+                indices.AddRange([start, start + 1, start + 2]);
+            }
+        }
+        return new Mesh("Speck", [.. vertices], [.. normals], [.. indices]);
     }
 
     private static Mesh BuildRing()

@@ -1,4 +1,181 @@
-/// <summary>Runs the tutorial's steps.</summary>
+using System.Collections;
+using System.Globalization;
+
+/// <summary>
+/// Runs the tutorial of the tutorial scene: a list of steps authored with the scene, shown one at a time
+/// by the presenter, each turning pieces of the scene on and off and pointing the cursor somewhere. A
+/// step is asked for by what the player does (presses, drops, mined blocks, tutorial buttons) and shown
+/// after a short delay, during which the presenter is hidden. The tutorial is finished once the store
+/// holds the tutorial key; a scene that starts finished leaves every tutorial object as it was built.
+/// </summary>
 public class TutorialManager : Component
 {
+    /// <summary>The store key whose presence means the tutorial is finished.</summary>
+    public const string TutorialKey = PrefKeys.Tutorial;
+
+    /// <summary>Blocks that must be used up from <see cref="MineCountingStep"/> on.</summary>
+    internal const int BlocksToMine = 3;
+
+    /// <summary>From this step on, blocks used up are counted.</summary>
+    internal const int MineCountingStep = 14;
+
+    /// <summary>The step that follows the counted blocks, and its delay.</summary>
+    internal const int MinedStep = 15;
+    internal const float MinedDelaySeconds = 0.2f;
+
+    /// <summary>The presenter: its portrait and speech panel, hidden while a step change is pending.</summary>
+    internal SceneObject avatarWrapper = null!;
+
+    /// <summary>The tutorial's map, shown whether or not the tutorial runs.</summary>
+    internal SceneObject mapWrapper = null!;
+
+    internal Text tutorialDisplayText = null!;
+
+    /// <summary>Deactivated when the tutorial starts.</summary>
+    internal SceneObject[] disableObjects = [];
+
+    /// <summary>The steps by number.</summary>
+    internal TutorialDataStep[] tutorialDataSteps = [];
+
+    /// <summary>The pointing cursor, placed in the world.</summary>
+    internal Transform cursorTransform = null!;
+
+    [RuntimeState] private int tutorialStep;
+    [RuntimeState] private int _finishStepMine;
+    [RuntimeState] private int _lastStep = -1;
+    [RuntimeState] private bool _running;
+
+    /// <summary>The step shown now.</summary>
+    public int GetTutorialStep => tutorialStep;
+
+    /// <summary>Blocks counted toward <see cref="MinedStep"/> so far.</summary>
+    internal int MinedBlocks => _finishStepMine;
+
+    /// <summary>True once the tutorial started in this scene (it did not start finished).</summary>
+    internal bool IsRunning => _running;
+
+    protected override void Awake()
+    {
+        _lastStep = -1;
+        if (!TutorialProgress.IsFinished(Prefs))
+        {
+            // A first launch, or a tutorial left half-way: it starts again from a clean store.
+            Prefs.DeleteAll();
+        }
+        mapWrapper.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        if (TutorialProgress.IsFinished(Prefs))
+        {
+            return;
+        }
+        _running = true;
+        foreach (var o in disableObjects)
+        {
+            if (o.Exists())
+            {
+                o.SetActive(false);
+            }
+        }
+        ShowCurrentStep();
+        ComponentsManager.CharacterTapControl!.IsTutorial = true;
+    }
+
+    /// <summary>
+    /// Asks for step <paramref name="step"/>, shown <paramref name="time"/> game seconds from now. A repeat
+    /// of the step asked for last is ignored, so a trigger firing every frame asks once.
+    /// </summary>
+    public void NextStep(int step, float time)
+    {
+        if (!_running || step == _lastStep)
+        {
+            return;
+        }
+        if (step < 0 || step >= tutorialDataSteps.Length)
+        {
+            Log.Warning("Tutorial step " + step.ToString(CultureInfo.InvariantCulture) + " is not in the step list; ignored.");
+            return;
+        }
+        _lastStep = step;
+        Log.Info("Tutorial step " + step.ToString(CultureInfo.InvariantCulture));
+        ComponentsManager.CustomEvents?.TutorialStepsEvent(step);
+        avatarWrapper.SetActive(false);
+        ApplyDisableLists(tutorialDataSteps[tutorialStep]);
+        StartCoroutine(DelayShow(step, time));
+    }
+
+    /// <summary>One more block used up; the third one counted asks for the step after the mining.</summary>
+    public void MineTutorialResource()
+    {
+        _finishStepMine++;
+        if (_finishStepMine >= BlocksToMine)
+        {
+            NextStep(MinedStep, MinedDelaySeconds);
+        }
+    }
+
+    /// <summary>
+    /// Marks the tutorial finished. The running scene keeps its tutorial state; the next load of the
+    /// loader scene leads to the mine.
+    /// </summary>
+    public void FinishTutorial()
+    {
+        ComponentsManager.CustomEvents?.TutorialFinishEvent();
+        TutorialProgress.Finish(Prefs);
+    }
+
+    /// <summary>Shows the cursor exactly when <paramref name="cursorStatus"/> is true, and moves it to <paramref name="pos"/> either way.</summary>
+    public void SetWorldSpaceCursorPosition(Vector3 pos, bool cursorStatus)
+    {
+        cursorTransform.SceneObject.SetActive(cursorStatus);
+        cursorTransform.Position = pos;
+    }
+
+    private IEnumerator DelayShow(int step, float time)
+    {
+        yield return new WaitForSeconds(time);
+        tutorialStep = step;
+        avatarWrapper.SetActive(true);
+        ShowCurrentStep();
+    }
+
+    private void ShowCurrentStep()
+    {
+        var s = tutorialDataSteps[tutorialStep];
+        tutorialDisplayText.Content = s.TutorialText;
+        ApplyDisableLists(s);
+        foreach (var collider in s.EnableColldier)
+        {
+            collider.Enabled = true;
+        }
+        foreach (var o in s.EnableObjects)
+        {
+            o.SetActive(true);
+        }
+        SetWorldSpaceCursorPosition(s.cursorTargetPosition, s.EnableCursor);
+        if (s.DestroyObject.Exists())
+        {
+            Destroy(s.DestroyObject);
+        }
+    }
+
+    private static void ApplyDisableLists(TutorialDataStep s)
+    {
+        foreach (var collider in s.DisableColldier)
+        {
+            if (collider.Exists())
+            {
+                collider.Enabled = false;
+            }
+        }
+        foreach (var o in s.DisableObjects)
+        {
+            if (o.Exists())
+            {
+                o.SetActive(false);
+            }
+        }
+    }
 }

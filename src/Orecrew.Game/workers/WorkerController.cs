@@ -51,14 +51,21 @@ public class WorkerController : Component
 
     [RuntimeState] private bool _aITimeIsOver;
 
-    // The four diagnostic rays of the last hit, for a debug view; nothing in the game reads them.
+    // The four diagnostic rays of the last hit, for a debug view; nothing in the game reads them, so they are cast on reading.
     [RuntimeState] private readonly List<(Vector3 From, Vector3 To)> _pathRays = [];
 
     internal float MineSpeed => _mineSpeed;
     internal bool IsBackToBase => _isBackToBase;
     internal NavAgent Agent => _agent;
     internal Animator? Animator => _animator;
-    internal IReadOnlyList<(Vector3 From, Vector3 To)> PathRays => _pathRays;
+    internal IReadOnlyList<(Vector3 From, Vector3 To)> PathRays
+    {
+        get
+        {
+            CheckPath();
+            return _pathRays;
+        }
+    }
 
     protected override void Awake()
     {
@@ -148,7 +155,6 @@ public class WorkerController : Component
     protected override void Update()
     {
         Steer();
-        CheckPath();
         if (!IsMine)
         {
             _animator?.SetBool(RunBool, _agent.Velocity.LengthSquared() > 0f);
@@ -191,7 +197,10 @@ public class WorkerController : Component
         }
     }
 
-    /// <summary>A development aid: on a hit within 5 units, four rays as long as the hit distance are kept for a debug view.</summary>
+    /// <summary>
+    /// A development aid: on a hit within 5 units, four rays as long as the hit distance, for a debug view.
+    /// Cast when asked for, not every frame: nothing in play reads them.
+    /// </summary>
     private void CheckPath()
     {
         if (!checkPathTransform.Exists())

@@ -5,7 +5,7 @@ namespace Velkaro.Core.Worker;
 /// <summary>
 /// Turns the contacts of the worker's body into targets: a block or obstacle the body runs into is
 /// mined, and leaving any block or obstacle sends the worker back to the tap marker, whether or not it
-/// was the one being mined.
+/// was the one being mined. The first worker into the tier's exit asks for the next tier.
 /// </summary>
 public class WorkerInteraction : Component
 {
@@ -81,7 +81,14 @@ public class WorkerInteraction : Component
             block.ToggleObstacle(true);
             _workerController.SetTarget(block.Transform, true);
         }
-        // The tier exit's contact joins here with the tier passage.
+        var exit = other.GetComponent<EndTierTrigger>();
+        if (exit is not null && !exit.IsTriggered)
+        {
+            exit.IsTriggered = true;
+            ComponentsManager.EndTier?.OpenNewTier();
+            // Reaching an exit finishes the tutorial, whichever scene it was in.
+            TutorialProgress.Finish(Prefs);
+        }
     }
 
     protected override void OnTriggerExit(Collider other)

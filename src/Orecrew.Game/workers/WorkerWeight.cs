@@ -30,6 +30,12 @@ public class WorkerWeight : Component
     [RuntimeState] private Transform? _clone;
     [RuntimeState] private readonly List<ResourceInBag> _resourceInBags = [];
 
+    /// <summary>Units that left the bag, their copies hidden under the anchor, ready for the next units mined.</summary>
+    [RuntimeState] private readonly Stack<ResourceInBag> _spareUnits = new();
+
+    /// <summary>Units sold or stored whose copies still show until the given game time.</summary>
+    [RuntimeState] private readonly List<(ResourceInBag Unit, double HideAt)> _leaving = [];
+
     /// <summary>The worker's working time is over: units go in beyond capacity, and the worker leaves once its bag has sold.</summary>
     [RuntimeState] public bool AITimeIsOver;
 
@@ -37,6 +43,7 @@ public class WorkerWeight : Component
     [RuntimeState] public bool ChestReward;
 
     [RuntimeState] private int _allResourceMoneyForDrone;
+    [RuntimeState] private int _baseContacts;
     [RuntimeState] private int _index;
     [RuntimeState] private float _pitchCollect;
 
@@ -55,6 +62,9 @@ public class WorkerWeight : Component
 
     /// <summary>The bag is full when its count has reached its capacity.</summary>
     public bool IsFull => _maxBagCapacity >= _baseBagCapacity;
+
+    /// <summary>Whether the bag's owner stands on the base now.</summary>
+    public bool IsAtBase => _baseContacts > 0;
 
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
@@ -88,17 +98,76 @@ public class WorkerWeight : Component
             _column++;
             _row = 0;
         }
-        var copy = Instantiate(resourceDoneItem.SceneObject, Vector3.Zero, Quaternion.Identity);
+        var unit = TakeUnit(resourceMaterial);
+        var copy = unit.ResourceMesh;
         copy.Transform.SetParent(parentResourceItem, worldPositionStays: true);
         copy.Transform.LocalRotation = Quaternion.Identity;
         copy.Transform.LocalPosition = SlotPosition(_row, _column);
         copy.Transform.LocalScale = Vector3.One;
         _clone = copy.Transform;
-        _resourceInBags.Add(new ResourceInBag { ID = idResource, ResourceMesh = copy, Price = priceMaterial });
+        unit.ID = idResource;
+        unit.Price = priceMaterial;
+        _resourceInBags.Add(unit);
         _allResourceMoneyForDrone += priceMaterial;
         _row++;
         _maxBagCapacity++;
         RefreshWorkshop();
+    }
+
+    /// <summary>Hides the copies whose last moment on show has come and keeps them for later units.</summary>
+    protected override void Update()
+    {
+        if (_leaving.Count == 0)
+        {
+            return;
+        }
+        var now = Time.TimeSinceStart;
+        for (var i = _leaving.Count - 1; i >= 0; i--)
+        {
+            if (_leaving[i].HideAt <= now)
+            {
+                Hide(_leaving[i].Unit);
+                _leaving.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>A unit for the bag: a kept one with its copy shown again, or a new copy of the template; shown in <paramref name="look"/>.</summary>
+    private ResourceInBag TakeUnit(Material look)
+    {
+        if (_spareUnits.TryPop(out var unit) && unit.ResourceMesh.Exists())
+        {
+            unit.ResourceMesh.SetActive(true);
+            if (unit.ResourceMesh.GetComponentInChildren<MeshRenderer>() is { } renderer)
+            {
+                renderer.Material = look;
+            }
+            return unit;
+        }
+        var copy = Instantiate(resourceDoneItem.SceneObject, Vector3.Zero, Quaternion.Identity);
+        return new ResourceInBag { ResourceMesh = copy };
+    }
+
+    /// <summary>The unit has left the bag: its copy shows for <paramref name="seconds"/> more, then is hidden and kept.</summary>
+    private void Release(ResourceInBag unit, float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            Hide(unit);
+        }
+        else
+        {
+            _leaving.Add((unit, Time.TimeSinceStart + seconds));
+        }
+    }
+
+    private void Hide(ResourceInBag unit)
+    {
+        if (unit.ResourceMesh.Exists())
+        {
+            unit.ResourceMesh.SetActive(false);
+            _spareUnits.Push(unit);
+        }
     }
 
     public void SetMaxCapacity(int capacity) => _baseBagCapacity = capacity;
@@ -127,7 +196,7 @@ public class WorkerWeight : Component
                 {
                     ComponentsManager.ResourceOnUserView?.UseResource(id);
                     _allResourceMoneyForDrone -= unit.Price;
-                    Destroy(unit.ResourceMesh, SellStepSeconds);
+                    Release(unit, SellStepSeconds);
                 }
             }
             _resourceInBags.RemoveAll(unit => unit.ID == id);
@@ -145,12 +214,16 @@ public class WorkerWeight : Component
         foreach (var unit in _resourceInBags)
         {
             ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
-            Destroy(unit.ResourceMesh);
+            Release(unit, 0f);
         }
         _resourceInBags.Clear();
     }
 
-    /// <summary>Pays every unit out at once; the units stay (the scene is replaced right after).</summary>
+    /// <summary>
+    /// Pays every unit out at once. The copies stay on the worker's back until the scene is replaced, but
+    /// the units are paid and leave the bag: a sale at the base or a drone in the seconds before the
+    /// reload must not pay them a second time.
+    /// </summary>
     public void SellInstantly()
     {
         foreach (var unit in _resourceInBags)
@@ -158,6 +231,9 @@ public class WorkerWeight : Component
             _allResourceMoneyForDrone = 0;
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
         }
+        _resourceInBags.Clear();
+        _maxBagCapacity = 0;
+        _index = 0;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -166,8 +242,15 @@ public class WorkerWeight : Component
         {
             return;
         }
+        _baseContacts++;
         _pitchCollect = StartPitch;
         _index = _resourceInBags.Count;
+        if (AITimeIsOver && _resourceInBags.Count == 0)
+        {
+            // A worker whose time ran out with nothing to sell is done once it is home.
+            Destroy(SceneObject);
+            return;
+        }
         if (_resourceInBags.Count > 0)
         {
             StartCoroutine(SellingGarbage());
@@ -175,6 +258,14 @@ public class WorkerWeight : Component
             _column = _row = 0;
         }
         RefreshWorkshop();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<PlayerBase>() is not null && _baseContacts > 0)
+        {
+            _baseContacts--;
+        }
     }
 
     /// <summary>
@@ -190,7 +281,7 @@ public class WorkerWeight : Component
             _maxBagCapacity--;
             var unit = _resourceInBags[^1];
             ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
-            Destroy(unit.ResourceMesh, SellStepSeconds);
+            Release(unit, SellStepSeconds);
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
             _resourceInBags.RemoveAt(_resourceInBags.Count - 1);
 

@@ -6,6 +6,10 @@ using Velkaro.Core.Worker;
 /// </summary>
 public class CraftResourceItemUI : Component
 {
+    /// <summary>The tutorial step a drop of stone asks for, and its delay.</summary>
+    internal const int StoneDroppedStep = 9;
+    internal const float StoneDroppedDelaySeconds = 0.2f;
+
     public Image Icon = null!;
     internal Text resourceText = null!;
     internal Slider resourceProgress = null!;
@@ -61,12 +65,17 @@ public class CraftResourceItemUI : Component
         CheckAvailableButton();
     }
 
-    /// <summary>Moves every unit of the line's material from every bag in the scene (looked up afresh) into the warehouse.</summary>
+    /// <summary>Moves every unit of the line's material from every bag in the scene (looked up afresh) into the warehouse; stone moves the tutorial on.</summary>
     public void AddResourceToWarehouse()
     {
         foreach (var bag in FindObjectsOfType<WorkerWeight>())
         {
             bag.GiveResourceToWarehouse(_id);
+        }
+        if (!TutorialProgress.IsFinished(Prefs) && _id == (int)Velkaro.Resource.ResourceType.Stone)
+        {
+            // The tutorial's workshop lesson ends with stone dropped (there is no tutorial outside its scene).
+            ComponentsManager.TutorialManager?.NextStep(StoneDroppedStep, StoneDroppedDelaySeconds);
         }
         CheckAvailableButton();
     }

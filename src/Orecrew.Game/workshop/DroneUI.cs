@@ -1,6 +1,69 @@
+using System.Globalization;
+
 namespace Core.Drone;
 
-/// <summary>The courier drone window.</summary>
+/// <summary>
+/// The courier drone's window: the price of a call, which grows with the mine's tier (80 × 1.4^tier), the
+/// buy button and the advert offer of a free call. A call with no worker to visit is refused and costs nothing.
+/// </summary>
 public class DroneUI : Component
 {
+    internal SceneObject windowWrapper = null!;
+    internal Text _priceDisplayText = null!;
+
+    /// <summary>The window's call button (pays) and the HUD button that opens the window.</summary>
+    internal Button? callButton;
+    internal Button? openButton;
+
+    /// <summary>The free call's advert offer: it asks for a rewarded video, whose reward is <see cref="CallDrone"/>.</summary>
+    public Button? adsButton;
+
+    [RuntimeState] private DroneController? _droneController;
+    [RuntimeState] private readonly WindowToggle _window = new();
+
+    public bool IsOpen => _window.IsOpen;
+
+    protected override void Start()
+    {
+        _droneController = FindObjectOfType<DroneController>();
+        UpdateText();
+    }
+
+    /// <summary>Opens or closes the window; like the other windows it keeps presses off the mine meanwhile.</summary>
+    public void ShowWrapper() => _window.Toggle(this, windowWrapper, ShowWrapper);
+
+    /// <summary>Pays the price and calls the drone, when the money reaches the price and there is a worker to visit.</summary>
+    public void BuyDrone()
+    {
+        var wallet = ComponentsManager.PlayerWallet;
+        var price = GetPrice();
+        if (wallet is null || wallet.GetMoney() < price || _droneController is null || !_droneController.CanTour)
+        {
+            return;
+        }
+        wallet.AddMoney(-price);
+        CallDrone();
+    }
+
+    /// <summary>Starts (or continues) a tour without payment: the purchase's end, and the advert's reward.</summary>
+    public void CallDrone()
+    {
+        if (_droneController is null || !_droneController.CanTour)
+        {
+            return;
+        }
+        _droneController.FindWorkers();
+        _droneController.DroneSetDestination();
+        UpdateText();
+    }
+
+    /// <summary>80 × 1.4^tier in double precision from the single-precision factor, truncated.</summary>
+    public int GetPrice()
+    {
+        var balance = GameBalance.DroneBase;
+        var tier = ComponentsManager.PlayerData?.GetTierLevel ?? 0;
+        return (int)Math.Min(int.MaxValue, balance.BasePrice * Math.Pow(balance.BasePriceCoefficient, tier));
+    }
+
+    public void UpdateText() => _priceDisplayText.Content = GetPrice().ToString(CultureInfo.InvariantCulture);
 }

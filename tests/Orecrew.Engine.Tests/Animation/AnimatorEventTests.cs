@@ -76,6 +76,32 @@ public sealed class AnimatorEventTests
         }
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, Animator.MaxLoopsPerFrame)]
+    [InlineData(float.MaxValue, Animator.MaxLoopsPerFrame)]
+    [InlineData(1e30f, Animator.MaxLoopsPerFrame)]
+    [InlineData(float.NaN, 0)]
+    [InlineData(float.NegativeInfinity, 0)]
+    public void Any_speed_plays_a_bounded_number_of_loops_per_frame(float speed, int blowsPerFrame)
+    {
+        // A mining-speed upgrade of level 1000 gives 1.6 x 1.03^1000, past any float: the frame must still end.
+        var (host, animator, own, _) = MiningScene(Swing());
+        using (host)
+        {
+            animator.Speed = speed;
+            var run = new Thread(() => host.Step(3)) { IsBackground = true };
+            run.Start();
+            Assert.True(run.Join(TimeSpan.FromSeconds(20)), "the frame never ended");
+            Assert.Equal(3 * blowsPerFrame, own.Blows.Count);
+
+            // A sane speed afterwards plays on as usual.
+            animator.Speed = 1f;
+            own.Blows.Clear();
+            host.RunFor(1f);
+            Assert.Single(own.Blows);
+        }
+    }
+
     [Fact]
     public void Event_at_the_start_fires_as_the_state_begins_and_at_every_wrap_but_not_twice_at_one_moment()
     {

@@ -30,7 +30,7 @@ public sealed class PreferencesOpenerTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "text", "truncated", "scribbled pages" };
+    public static TheoryData<string> Damage => new() { "garbage", "text", "truncated", "scribbled pages", "scribbled pages, rollback journal" };
 
     private void Spoil(string damage)
     {
@@ -50,7 +50,13 @@ public sealed class PreferencesOpenerTests : IDisposable
                 }
                 break;
             case "scribbled pages":
+            case "scribbled pages, rollback journal":
                 WriteGoodStore(3000);
+                if (damage.EndsWith("journal", StringComparison.Ordinal))
+                {
+                    // Switching such a file to a write-ahead log rewrites its header: the check must come first.
+                    RawStore.Run(DbPath, "PRAGMA journal_mode=DELETE;");
+                }
                 using (var file = new FileStream(DbPath, FileMode.Open))
                 {
                     // Past the header and the first page, where the table's pages are.
@@ -79,6 +85,76 @@ public sealed class PreferencesOpenerTests : IDisposable
         Assert.True(_log.Contains(_folder.File(MovedName)), string.Join('\n', _log.Recent));
         using var again = new SqlitePreferences(DbPath);
         Assert.Equal(1, again.GetInt("Tutorial"));
+    }
+
+    /// <summary>Sound databases whose prefs the game cannot write; each holds money 120 and experience 2.5.</summary>
+    public static TheoryData<string, string[]> Layouts => new()
+    {
+        { "a view", [
+            "CREATE TABLE data (key TEXT, kind INTEGER, value INTEGER);",
+            $"INSERT INTO data VALUES ('_playerMoney', 0, 120), ('_currentLevelExp', 1, {RawStore.Bits(2.5f)});",
+            "CREATE VIEW prefs AS SELECT key, kind, value FROM data;"] },
+        { "no primary key", [
+            "CREATE TABLE prefs (key TEXT, kind INTEGER, value INTEGER);",
+            $"INSERT INTO prefs VALUES ('_playerMoney', 0, 120), ('_currentLevelExp', 1, {RawStore.Bits(2.5f)});"] },
+        { "no kind column", [
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY, value);",
+            "INSERT INTO prefs VALUES ('_playerMoney', 120), ('_currentLevelExp', 2.5);"] },
+        { "extra column", [
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind INTEGER, value INTEGER, note TEXT);",
+            $"INSERT INTO prefs VALUES ('_playerMoney', 0, 120, 'x'), ('_currentLevelExp', 1, {RawStore.Bits(2.5f)}, NULL);"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_file_of_another_layout_is_read_moved_aside_untouched_and_carried_into_a_fresh_store(string layout, string[] sql)
+    {
+        RawStore.Run(DbPath, sql);
+        var original = File.ReadAllBytes(DbPath);
+
+        using (var prefs = (SqlitePreferences)PreferencesOpener.Open(_folder.Path, _log, Clock))
+        {
+            Assert.Equal(120, prefs.GetInt("_playerMoney"));
+            Assert.Equal(2.5f, prefs.GetFloat("_currentLevelExp"));
+            Assert.Contains(MovedName, prefs.OpenNotice);
+            Assert.Null(prefs.SaveProblem);
+            prefs.SetInt("_playerMoney", 130);
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(MovedName)));
+        Assert.True(_log.Contains(_folder.File(MovedName)), layout);
+        using var again = new SqlitePreferences(DbPath);
+        Assert.Equal(130, again.GetInt("_playerMoney"));
+        Assert.Equal(2.5f, again.GetFloat("_currentLevelExp"));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_store_that_can_be_read_but_not_written_shows_its_progress_and_says_it_cannot_save(string what)
+    {
+        WriteGoodStore(5);
+        var original = File.ReadAllBytes(DbPath);
+        using (Unwritable.Make(what == "file" ? DbPath : _folder.Path))
+        {
+            var prefs = PreferencesOpener.Open(_folder.Path, _log, Clock);
+            try
+            {
+                Assert.Equal(3, prefs.GetInt("0b3c5d7e-0000-4000-8000-000000000003"));
+                Assert.NotNull(prefs.SaveProblem);
+                Assert.Contains(DbPath, prefs.SaveProblem);
+                Assert.True(_log.Contains("will not be saved"), string.Join('\n', _log.Recent));
+                prefs.SetInt("_playerMoney", 1);
+                prefs.Commit();
+                Assert.NotNull(prefs.SaveProblem);
+            }
+            finally
+            {
+                (prefs as IDisposable)?.Dispose();
+            }
+        }
+        Assert.Equal(original, File.ReadAllBytes(DbPath));
     }
 
     [Fact]

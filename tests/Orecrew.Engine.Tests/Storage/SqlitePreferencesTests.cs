@@ -127,5 +127,86 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal(ints.Length + floats.Length, again.Count);
     }
 
+    [Fact]
+    public void Failing_commits_say_why_keep_the_frame_and_retry_until_it_is_written()
+    {
+        var log = new Orecrew.Engine.Frame.DebugLog(echo: false);
+        using var prefs = new SqlitePreferences(DbPath, log);
+        prefs.SetInt("_playerMoney", 10);
+        prefs.Commit();
+        // Another program makes every write fail, as a full disk does.
+        RawStore.Run(DbPath,
+            "CREATE TRIGGER full_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;",
+            "CREATE TRIGGER full_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;");
+
+        prefs.SetInt("_playerMoney", 25);
+        prefs.Commit();
+        prefs.SetInt("_tierLevel", 1);
+        prefs.Commit();
+
+        Assert.Contains("disk is full", prefs.SaveProblem);
+        Assert.True(prefs.HasPendingWrites);
+        Assert.Single(log.Recent, l => l.Contains("could not write", StringComparison.Ordinal));
+        Assert.Equal(new() { ["_playerMoney"] = (10, 0f) }, Reopen("_playerMoney", "_tierLevel"));
+
+        RawStore.Run(DbPath, "DROP TRIGGER full_insert;", "DROP TRIGGER full_update;");
+        prefs.Commit();
+
+        Assert.Null(prefs.SaveProblem);
+        Assert.True(log.Contains("writable again"));
+        Assert.Equal(new() { ["_playerMoney"] = (25, 0f), ["_tierLevel"] = (1, 0f) }, Reopen("_playerMoney", "_tierLevel"));
+    }
+
+    [Fact]
+    public void Discarded_writes_never_reach_the_file()
+    {
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            prefs.SetInt("_playerMoney", 10);
+            prefs.Commit();
+            prefs.DeleteAll();
+            prefs.SetInt("_playerMoney", 99);
+            prefs.DiscardPending();
+        }
+
+        Assert.Equal(new() { ["_playerMoney"] = (10, 0f) }, Reopen("_playerMoney"));
+    }
+
+    [Fact]
+    public void The_write_ahead_log_is_checkpointed_off_the_committing_thread_and_stays_small()
+    {
+        using var prefs = new SqlitePreferences(DbPath);
+        var walPath = DbPath + "-wal";
+        var frames = 0;
+        void Frames(int count)
+        {
+            for (var end = frames + count; frames < end; frames++)
+            {
+                for (var k = 0; k < 10; k++)
+                {
+                    prefs.SetInt($"key{k}", frames);
+                }
+                prefs.Commit();
+            }
+        }
+
+        // Each round of commits ends with a quiet moment (frames are far apart next to a commit) in which
+        // the checkpoint finishes; the log is then written again from its start and does not grow.
+        var walSizes = new List<long>();
+        for (var round = 1; round <= 4; round++)
+        {
+            Frames(SqlitePreferences.CheckpointEveryCommits);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (prefs.Checkpoints < round && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(2);
+            }
+            Assert.True(prefs.Checkpoints >= round, $"checkpoint {round} was not made");
+            walSizes.Add(new FileInfo(walPath).Length);
+        }
+        Assert.True(walSizes[3] <= walSizes[0] * 3 / 2, $"log grew: {string.Join(", ", walSizes)} bytes");
+        Assert.Equal(new() { ["key3"] = (frames - 1, 0f) }, Reopen("key3"));
+    }
+
     public void Dispose() => _folder.Dispose();
 }

@@ -10,8 +10,10 @@ internal static class TestGame
     /// <summary>Build index of an empty scene for tests that place their own objects.</summary>
     public const int EmptySceneIndex = 9;
 
-    public static HeadlessHost Start(int sceneIndex, MemoryPreferences? prefs = null)
+    public static HeadlessHost Start(int sceneIndex, IPreferences? prefs = null)
     {
+        // A fresh run of the game: no hired worker carried over from another test.
+        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs ?? new MemoryPreferences());
         GameSetup.Register(host.World);
         host.World.Scenes.Register(EmptySceneIndex, "Empty", _ => { });

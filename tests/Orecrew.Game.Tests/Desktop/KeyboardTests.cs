@@ -60,6 +60,8 @@ public sealed class KeyboardTests
         { Key.U, "UpgradeWrapper" },
         { Key.M, "MaterialsWindow" },
         { Key.K, "WorkshopWindow" },
+        { Key.R, "HireWrapper" },
+        { Key.T, "DroneWindow" },
     };
 
     [Theory]
@@ -95,7 +97,7 @@ public sealed class KeyboardTests
     public void The_HUD_buttons_a_key_opens_carry_the_key_on_a_cap()
     {
         using var game = DesktopGame.Mine();
-        foreach (var (button, key) in new[] { ("OpenUpgrades", "U"), ("MaterialsButton", "M") })
+        foreach (var (button, key) in new[] { ("OpenUpgrades", "U"), ("MaterialsButton", "M"), ("OpenHire", "R"), ("DroneButton", "T") })
         {
             var cap = game.Button(button).Transform.Find("KeyHint/Key")?.GetComponent<Orecrew.Engine.UI.Text>();
             Assert.NotNull(cap);

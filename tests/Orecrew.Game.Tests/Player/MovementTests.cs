@@ -53,6 +53,25 @@ public class MovementTests
         Assert.True(Vector3.Dot(parts.Miner.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
+    [Fact]
+    public void A_standing_miner_is_left_still_and_one_lifted_off_the_floor_falls_back_onto_it()
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        host.Step(20);
+        var standing = parts.Miner.Transform.Position;
+        var version = parts.Miner.Transform.Version;
+        host.Step(50);
+        // Not even placed again: physics and drawing see no move.
+        Assert.Equal(version, parts.Miner.Transform.Version);
+        Assert.Equal(standing, parts.Miner.Transform.Position);
+
+        parts.Miner.Transform.Position = standing + new Vector3(0f, 1.5f, 0f);
+        host.Step(150);
+        Assert.InRange(parts.Miner.Transform.Position.Y - standing.Y, -0.01f, 0.05f);
+        Assert.Equal(standing.X, parts.Miner.Transform.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.5f)]

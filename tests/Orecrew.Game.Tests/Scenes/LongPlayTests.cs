@@ -43,6 +43,15 @@ public sealed class LongPlayTests
             host.Step(5);
             host.Release();
             host.ReleaseKey(key);
+            // A press that lands on the workshop or a chest opens its window: this player shuts it again.
+            if (ComponentsManager.CraftingManager is { IsOpen: true } workshop)
+            {
+                workshop.ShowWrapper();
+            }
+            if (ComponentsManager.ChestManager is { IsOpen: true, ChestID: { } chest } chests)
+            {
+                chests.OpenChestWrapper(chest);
+            }
             host.RunFor(0.9f);
             minedUnits = Math.Max(minedUnits, host.World.FindObjectsOfType<WorkerWeight>().Sum(b => b.MaxBagCopacity));
             peakObjects = Math.Max(peakObjects, host.World.LiveObjectCount);

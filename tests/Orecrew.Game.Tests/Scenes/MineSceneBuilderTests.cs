@@ -10,15 +10,21 @@ public class MineSceneBuilderTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
-    [InlineData(4, 1)]
-    public void The_stored_tier_level_chooses_the_layout_and_the_keys_carry_the_real_tier(int tier, int mapIndex)
+    [InlineData(5, 5)]
+    [InlineData(-1, 0)]
+    [InlineData(6, 6)]
+    [InlineData(50, 50)]
+    [InlineData(10_000, 10_000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_stored_tier_level_chooses_the_layout_and_the_keys_carry_the_tier(int stored, int tier)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt("_tierLevel", tier);
-        var (host, parts) = TestScene.Mine(tier, prefs);
+        prefs.SetInt("_tierLevel", stored);
+        var (host, parts) = TestScene.Mine(stored, prefs);
         using var _ = host;
 
-        var map = TierMap.LoadShipped(mapIndex);
+        var map = TierCatalogue.MapOf(tier);
+        Assert.Equal(map.ToString(), parts.Map.ToString());
         var blocks = host.World.FindObjectsOfType<ResourceItem>();
         Assert.Equal(map.Blocks().Count(), blocks.Count);
         var expected = map.Blocks().Select(b => TierGuids.ForCell(tier, b.X, b.Y)).ToHashSet();
@@ -32,7 +38,7 @@ public class MineSceneBuilderTests
         Assert.Equal(map.CellsOf(TierMap.Obstacle).Count(), host.World.FindObjectsOfType<Obstacle>().Count);
         Assert.Single(host.World.FindObjectsOfType<PlayerBase>());
         Assert.Single(host.World.FindObjectsOfType<InteractableBuild>());
-        Assert.NotNull(parts.Tiers.Placed);
+        Assert.NotNull(parts.Tiers!.Placed);
     }
 
     [Fact]

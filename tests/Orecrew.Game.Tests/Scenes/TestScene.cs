@@ -12,6 +12,8 @@ internal static class TestScene
     public static HeadlessHost Start(Action<World> build, IPreferences? prefs = null)
     {
         CharacterTapControl.IsWindowOpen = false;
+        // A fresh run of the game: no hired worker carried over from another test.
+        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs);
         ComponentsManager.Bind(host.World);
         host.World.Scenes.Register(Index, "Test", build);

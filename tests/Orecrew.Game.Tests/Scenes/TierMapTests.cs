@@ -35,17 +35,25 @@ public class TierMapTests
     }
 
     [Theory]
-    [InlineData(0, 3)]
-    [InlineData(1, 5)]
-    public void The_shipped_tiers_are_walled_mines_of_250_to_600_blocks(int tier, int hardest)
+    [InlineData(0, 0, 3, 3)]
+    [InlineData(1, 0, 5, 5)]
+    [InlineData(2, 0, 6, 7)]
+    [InlineData(3, 1, 7, 9)]
+    [InlineData(4, 2, 8, 11)]
+    [InlineData(5, 3, 9, 13)]
+    public void The_authored_tiers_are_walled_mines_that_grow_rarer_and_harder_with_depth(int tier, int softest, int hardest, int needLevel)
     {
         var map = TierMap.LoadShipped(tier);
         var blocks = map.Blocks().ToList();
-        Assert.InRange(blocks.Count, 250, 600);
+        Assert.InRange(blocks.Count, 250, 800);
         Assert.InRange(map.CellsOf(TierMap.Obstacle).Count(), 1, 2);
         Assert.Equal(hardest, blocks.Max(b => b.Material));
-        Assert.Equal(0, blocks.Min(b => b.Material));
-        Assert.True(Enumerable.Range(0, hardest + 1).All(m => blocks.Any(b => b.Material == m)), "every material up to the hardest appears");
+        Assert.Equal(softest, blocks.Min(b => b.Material));
+        Assert.True(Enumerable.Range(softest, hardest - softest + 1).All(m => blocks.Any(b => b.Material == m)), "every material between the softest and the hardest appears");
+        Assert.Equal(needLevel, map.NeedLevelToOpen);
+        Assert.Equal(10 + 5 * tier, map.ObstacleHealth);
+        Assert.NotEmpty(map.CellsOf(TierMap.Chest));
+        Assert.NotEmpty(map.CellsOf(TierMap.WorkerStart));
         for (var x = 0; x < map.Width; x++)
         {
             Assert.Equal(TierMap.Wall, map[x, 0]);
@@ -56,21 +64,41 @@ public class TierMapTests
             Assert.Equal(TierMap.Wall, map[0, y]);
             Assert.Equal(TierMap.Wall, map[map.Width - 1, y]);
         }
-        Assert.Equal(2, TierMap.ShippedCount);
+        Assert.Equal(6, TierMap.ShippedCount);
     }
 
-    [Fact]
-    public void The_gold_of_tier_one_lies_behind_its_obstacle()
+    [Theory]
+    [MemberData(nameof(SampleTiers.AuthoredAndGenerated), MemberType = typeof(SampleTiers))]
+    public void From_the_start_the_crew_walks_on_bare_floor_to_the_exit_the_base_the_workshop_and_the_chest(int tier)
     {
-        var map = TierMap.LoadShipped(1);
+        var map = TierCatalogue.MapOf(tier);
+        // Blocks are not carved from the walkable area: the crew must reach every building without mining.
+        var reached = Reachable(map, map.Single(TierMap.PlayerStart), c => c is not TierMap.Wall and not TierMap.Obstacle && !char.IsAsciiDigit(c));
+        foreach (var cell in new[] { TierMap.Exit, TierMap.Base, TierMap.Workshop, TierMap.Chest, TierMap.WorkerStart })
+        {
+            Assert.All(map.CellsOf(cell), c => Assert.Contains(c, reached));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_richest_blocks_of_a_tier_lie_behind_its_obstacle(int tier)
+    {
+        var map = TierCatalogue.MapOf(tier);
+        var hardest = map.Blocks().Max(b => b.Material);
         // Walk from the player's start over everything but walls and obstacles (blocks can be mined through).
         var reached = Reachable(map, map.Single(TierMap.PlayerStart), c => c != TierMap.Wall && c != TierMap.Obstacle);
-        var gold = map.Blocks().Where(b => b.Material == 5).ToList();
-        Assert.NotEmpty(gold);
-        Assert.All(gold, g => Assert.DoesNotContain((g.X, g.Y), reached));
+        var richest = map.Blocks().Where(b => b.Material == hardest).ToList();
+        Assert.NotEmpty(richest);
+        Assert.All(richest, g => Assert.DoesNotContain((g.X, g.Y), reached));
 
         var throughObstacle = Reachable(map, map.Single(TierMap.PlayerStart), c => c != TierMap.Wall);
-        Assert.All(gold, g => Assert.Contains((g.X, g.Y), throughObstacle));
+        Assert.All(richest, g => Assert.Contains((g.X, g.Y), throughObstacle));
     }
 
     [Theory]
@@ -80,6 +108,14 @@ public class TierMapTests
     [InlineData("#####\n#BWE#\n#####\n", "exactly one 'P', it has 0")]
     [InlineData("######\n#BBWEP#\n#######\n", "line 2 has 7 cells")]
     [InlineData("#######\n#BBWEP#\n#######\n", "exactly one 'B', it has 2")]
+    [InlineData("needLevelToOpen: 3\n######\n#BWEP#\n####\n", "line 4 has 4 cells, line 2 has 6")]
+    [InlineData("needLevelToOpen: 3\n######\n#BWxP#\n######\n", "line 3, column 4: 'x'")]
+    [InlineData("needLevelToOpen: 3\ndepth: 2\n######\n#BWEP#\n######\n", "line 2, column 1: 'depth' is not a setting")]
+    [InlineData("needLevelToOpen: three\n######\n#BWEP#\n######\n", "line 1, column 17: 'needLevelToOpen' needs a whole number of at least 1, not 'three'")]
+    [InlineData("obstacleHealth: 0\n######\n#BWEP#\n######\n", "not '0'")]
+    [InlineData("obstacleHealth: -4\n######\n#BWEP#\n######\n", "not '-4'")]
+    [InlineData("obstacleHealth: 4\nobstacleHealth: 5\n######\n#BWEP#\n######\n", "line 2, column 1: 'obstacleHealth' is set twice")]
+    [InlineData("needLevelToOpen: 3\n", "empty")]
     public void A_bad_map_fails_with_where_and_what(string text, string expected)
     {
         var error = Assert.Throws<FormatException>(() => TierMap.Parse(text, "bad"));

@@ -9,7 +9,7 @@ using Velkaro.Resource;
 namespace Orecrew.Game.Tests.Workers;
 
 /// <summary>
-/// The mine of tier 0 with the player's state, the crew, the HUD and the workshop window, built with the real builders,
+/// The mine of tier 0 with the player's state, the crew, the HUD, the workshop window, the drone and the chest windows, built with the real builders,
 /// started and one frame run. The store says the tutorial is finished unless a test hands in its own.
 /// </summary>
 internal sealed class CrewScene : IDisposable
@@ -24,6 +24,9 @@ internal sealed class CrewScene : IDisposable
     public CraftingManager Workshop { get; private set; } = null!;
     public HudParts Hud { get; private set; } = null!;
     public CraftItemUI[] Cards { get; private set; } = [];
+    public global::Core.Drone.DroneController Drone { get; private set; } = null!;
+    public global::Core.Drone.DroneUI DroneWindow { get; private set; } = null!;
+    public ChestManager Chests { get; private set; } = null!;
     public List<ResourceItem> ExtraBlocks { get; } = [];
 
     public WorkerController Worker => Crew.Worker;
@@ -61,14 +64,19 @@ internal sealed class CrewScene : IDisposable
             }
             for (var i = 0; i < extraBlocks.Length; i++)
             {
-                var guid = $"00000000-0000-4000-8000-{i:000000000000}";
-                scene.ExtraBlocks.Add(TierBuilder.BuildBlock(w, extraBlocks[i], guid, SpareCell + new Vector3(0, 0, 2 * i), scene.Mine.Looks));
+                scene.ExtraBlocks.Add(TierBuilder.BuildBlock(w, extraBlocks[i], ExtraBlockKey(i), SpareCell + new Vector3(0, 0, 2 * i), scene.Mine.Looks));
             }
             scene.Hud = HudBuilder.Build(w);
             scene.Cards = WorkshopWindowBuilder.Build(w, scene.Workshop);
+            scene.Drone = DroneBuilder.Build(w, scene.Mine.Map.CellCentre(scene.Mine.Map.Single(TierMap.Base)));
+            scene.DroneWindow = DroneWindowBuilder.Build(w, scene.Hud.Canvas.Transform);
+            scene.Chests = ChestWindowBuilder.Build(w);
         }, prefs ?? FinishedTutorial());
         return scene;
     }
+
+    /// <summary>The store key of extra block <paramref name="i"/>.</summary>
+    public static string ExtraBlockKey(int i) => $"00000000-0000-4000-8000-{i:000000000000}";
 
     /// <summary>Points the worker at <paramref name="block"/> to mine it, as a contact would.</summary>
     public void MineTarget(Component block) => Worker.SetTarget(block.Transform, true);

@@ -34,8 +34,10 @@ public class WorkerInnerTests
     [InlineData(ResourceType.Diamond, 9, 9)]
     public void A_rare_find_lifts_a_unit_into_the_higher_materials_up_to_ruby_and_never_off_the_scale(ResourceType material, int lowest, int highest)
     {
-        // Pickaxe level 9 breaks a unit off even a diamond block at every strike.
-        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(pickaxeLevel: 9), 0, material);
+        // Pickaxe level 9 breaks a unit off even a diamond block at every strike; the block holds a hundred units.
+        var prefs = CrewScene.FinishedTutorial(pickaxeLevel: 9);
+        prefs.SetInt(CrewScene.ExtraBlockKey(0), 100);
+        using var scene = CrewScene.Start(prefs, 0, material);
         scene.Pickaxe.SetChanceRareResource(WorkerInner.RareScale);
         scene.Bag.SetMaxCapacity(100);
         scene.MineTarget(scene.ExtraBlocks[0]);
@@ -134,5 +136,21 @@ public class WorkerInnerTests
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i == 0 || i == found ? 1 : 0), rows.Select(r => r.IsOpened));
         Assert.Equal(((ResourceType)found).ToString(), scene.Hud.RareResource.resourceText!.Content);
         Assert.Same(scene.Hud.RareResource.resourceSprites[found], scene.Hud.RareResource.resourceIcon!.Sprite);
+    }
+
+    [Fact]
+    public void A_block_whose_last_unit_is_gone_takes_no_second_strike_in_the_same_frame()
+    {
+        // Two workers' blows landing in one frame on a block with one unit left.
+        var prefs = CrewScene.FinishedTutorial(pickaxeLevel: 9);
+        prefs.SetInt(CrewScene.ExtraBlockKey(0), 1);
+        using var scene = CrewScene.Start(prefs, 0, ResourceType.Stone);
+        scene.MineTarget(scene.ExtraBlocks[0]);
+
+        scene.Strike(2);
+
+        Assert.Single(scene.Bag.Units);
+        Assert.Equal(0, scene.World.Prefs.GetInt(CrewScene.ExtraBlockKey(0)));
+        Assert.Equal(1f, scene.Hud.PlayerLevel.CurrentLevelExp);
     }
 }

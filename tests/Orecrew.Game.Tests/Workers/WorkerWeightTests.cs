@@ -105,23 +105,56 @@ public class WorkerWeightTests
         Assert.Equal(0, scene.Bag.MaxBagCopacity);
         Assert.Equal(0, scene.Bag.GetResourceForDrone);
         Assert.Empty(scene.Bag.Units);
-        Assert.All(copies, c => Assert.False(c.Exists()));
+        Assert.All(copies, c => Assert.False(c.ActiveInHierarchy));
         // A fresh stack starts in the first slot.
         Put(scene, 0);
         Assert.True(Vector3.Distance(WorkerWeight.SlotPosition(0, 0), LocalOf(scene.Bag.Units[0])) < 1e-5f);
     }
 
     [Fact]
-    public void Paying_out_at_once_gives_every_price_and_keeps_the_units()
+    public void Copies_of_units_that_left_are_shown_again_for_later_units_in_their_own_material_and_in_their_slots()
+    {
+        using var scene = CrewScene.Start();
+        Put(scene, 0, 1, 2, 3);
+        scene.Bag.GetResourceForDroneFunc();
+        scene.Host.Step();
+        var objects = scene.Host.World.LiveObjectCount;
+
+        foreach (var load in new[] { new[] { 5, 5, 9 }, new[] { 2, 0, 7, 8 } })
+        {
+            Put(scene, load);
+            scene.Host.Step();
+            Assert.Equal(objects, scene.Host.World.LiveObjectCount);
+            for (var k = 0; k < load.Length; k++)
+            {
+                var copy = scene.Bag.Units[k].ResourceMesh;
+                Assert.True(copy.ActiveInHierarchy);
+                Assert.Same(Look(scene, load[k]), copy.GetComponentInChildren<MeshRenderer>()!.Material);
+                Assert.True(Vector3.Distance(WorkerWeight.SlotPosition(k % 3, k / 3), LocalOf(scene.Bag.Units[k])) < 1e-5f);
+            }
+            scene.Bag.GetResourceForDroneFunc();
+            scene.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Paying_out_at_once_gives_every_price_once_even_if_the_bag_reaches_the_base_before_the_reload()
     {
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 7));
         Put(scene, 0, 3, 8);
+        var copies = scene.Bag.Units.Select(u => u.ResourceMesh).ToList();
 
         scene.Bag.SellInstantly();
 
         Assert.Equal(7 + 10 + 40 + 90, scene.Wallet.GetMoney());
-        Assert.Equal(3, scene.Bag.Units.Count);
         Assert.Equal(0, scene.Bag.GetResourceForDrone);
+        Assert.Empty(scene.Bag.Units);
+        // The copies stay on the worker's back until the scene is replaced.
+        Assert.All(copies, c => Assert.True(c.Exists()));
+
+        scene.Worker.Transform.Position = scene.Base.Transform.Position;
+        scene.Host.RunFor(1f);
+        Assert.Equal(7 + 10 + 40 + 90, scene.Wallet.GetMoney());
     }
 
     [Theory]
@@ -179,5 +212,23 @@ public class WorkerWeightTests
         Assert.Equal(1, refreshes);
         Assert.Equal(5, scene.Wallet.GetMoney());
         Assert.DoesNotContain(scene.Host.PlayedSounds, s => s.Clip == CrewLooks.Bank.Coin.Name);
+    }
+
+    [Fact]
+    public void The_players_own_miner_sells_its_bag_at_the_base_like_any_worker()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 3));
+        var miner = scene.Mine.Miner;
+        var bag = miner.GetComponent<WorkerWeight>()!;
+        // The miner's bag is filled by chests and cheats, beyond its capacity.
+        bag.ChestReward = true;
+        bag.SetResource(Look(scene, 4), 100, 4);
+        bag.SetResource(Look(scene, 5), 150, 5);
+
+        miner.Transform.Position = scene.Base.Transform.Position;
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(3 + 100 + 150, scene.Wallet.GetMoney());
+        Assert.Empty(bag.Units);
     }
 }

@@ -2,7 +2,8 @@ using Velkaro.Core.Worker;
 
 /// <summary>
 /// Adds the crew to a mine built by <see cref="MineSceneBuilder"/>: one worker at the tier's worker start,
-/// the crew control on the tap marker, and the upgrade manager with its window on the mine's canvas.
+/// the crew control on the tap marker, the upgrade manager with its window on the mine's canvas, and the
+/// hiring window with the hired worker's template and the spawn point hires appear at.
 /// </summary>
 public static class CrewSceneBuilder
 {
@@ -15,6 +16,15 @@ public static class CrewSceneBuilder
         mine.TapMarker.SceneObject.AddComponent<CharacterInteractive>();
         var canvas = mine.Joystick.Transform.Parent!;
         var upgrades = UpgradeWindowBuilder.Build(world, canvas);
-        return new CrewSceneParts(worker, upgrades);
+        var hiring = HireWindowBuilder.Build(world, canvas, HiredWorkerBuilder.Template(world, mine.Looks).SceneObject, Spawn(world, mine.Map));
+        return new CrewSceneParts(worker, upgrades, hiring);
+    }
+
+    /// <summary>The crew's spawn point: the map's last worker start (its first is the scene's own worker).</summary>
+    private static Transform Spawn(World world, TierMap map)
+    {
+        var spawn = new SceneObject(world, "CrewSpawn");
+        spawn.Transform.Position = map.CellCentre(map.CellsOf(TierMap.WorkerStart).Last());
+        return spawn.Transform;
     }
 }

@@ -23,6 +23,12 @@ public static class PlayerBuilder
         controller.Center = new Vector3(0f, 0.6f, 0f);
         controller.Radius = 0.3f;
         controller.Height = 1.2f;
+        // The controller only slides; a trigger of the same shape lets the miner meet the base (its bag sells there) like any worker.
+        var body = miner.AddComponent<CapsuleCollider>();
+        body.Center = controller.Center;
+        body.Radius = controller.Radius;
+        body.Height = controller.Height;
+        body.IsTrigger = true;
 
         ScenePart.Visual(world, miner.Transform, "Body", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.4f));
         ScenePart.Visual(world, miner.Transform, "Head", SceneMeshes.Sphere, looks.Skin, new Vector3(0f, 0.98f, 0f), new Vector3(0.36f));

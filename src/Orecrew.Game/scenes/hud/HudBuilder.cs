@@ -53,6 +53,16 @@ public static class HudBuilder
             materialsButton, minesButton, materialsClose, minesClose);
     }
 
+    /// <summary>Puts the HUD's windows back at the end of its drawing order, over anything added to the HUD after them.</summary>
+    internal static void KeepWindowsOnTop(Transform hud)
+    {
+        if (hud.Find("Windows") is { } windows)
+        {
+            windows.SetParent(null);
+            windows.SetParent(hud, worldPositionStays: false);
+        }
+    }
+
     private static Text MoneyPill(World world, Transform root)
     {
         var pill = HudElements.Panel(world, "Money", root, TopLeft, new Vector2(280, 64), new Vector2(20, 20), HudLook.Panel).Transform;

@@ -26,12 +26,8 @@ internal static class WorkshopAnimation
         HudElements.Picture(world, "Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(40), new Vector2(12, 0), HudLook.MaterialIcons()[0]);
         HudElements.Label(world, "Text", rect.Transform, Vector2.Zero, new Vector2(290, 60), new Vector2(60, 0),
             "<b>Materials to the workshop</b>", 22, HudLook.Amber);
-        // Made after the HUD: its open windows must still cover the notice, so they go back to the end of the drawing order.
-        if (hud.Find("Windows") is { } windows)
-        {
-            windows.SetParent(null);
-            windows.SetParent(hud, worldPositionStays: false);
-        }
+        // Made after the HUD: its open windows must still cover the notice.
+        HudBuilder.KeepWindowsOnTop(hud);
         return animator;
     }
 

@@ -1,4 +1,4 @@
-/// <summary>The buildings of a tier: the base, the workshop and the exit door.</summary>
+/// <summary>The buildings of a tier: the base and the workshop (the exit has a builder of its own).</summary>
 public static class BuildingBuilder
 {
     /// <summary>
@@ -45,25 +45,5 @@ public static class BuildingBuilder
         build.hoverWrapper = hover;
         hut.AddComponent<CraftWorkshop>();
         return build;
-    }
-
-    /// <summary>
-    /// The exit door in the far wall, with the finish door (hidden until the tier's level is reached)
-    /// and the exit's trigger volume in front of it; the tier's exit logic is attached to these.
-    /// </summary>
-    public static SceneObject ExitDoor(World world, Transform parent, Vector3 cell, MaterialLooks looks)
-    {
-        var door = new SceneObject(world, "ExitDoor", parent) { Layer = MineLayers.Building };
-        door.Transform.Position = cell;
-        door.AddComponent<Animator>();
-        ScenePart.Visual(world, door.Transform, "Post", SceneMeshes.Cube, looks.Steel, new Vector3(-0.7f, 0.9f, 0f), new Vector3(0.2f, 1.8f, 0.3f));
-        ScenePart.Visual(world, door.Transform, "Post", SceneMeshes.Cube, looks.Steel, new Vector3(0.7f, 0.9f, 0f), new Vector3(0.2f, 1.8f, 0.3f));
-        ScenePart.Visual(world, door.Transform, "Lintel", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 1.85f, 0f), new Vector3(1.6f, 0.2f, 0.3f));
-        var finish = ScenePart.Visual(world, door.Transform, "FinishDoor", SceneMeshes.Cube, looks.Door, new Vector3(0f, 0.85f, 0f), new Vector3(1.2f, 1.7f, 0.1f)).SceneObject;
-        finish.SetActive(false);
-        var trigger = new SceneObject(world, "ExitTrigger", door.Transform);
-        trigger.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.8f);
-        ScenePart.Box(trigger, Vector3.Zero, new Vector3(1.4f, 1f, 1f), trigger: true);
-        return door;
     }
 }

@@ -7,7 +7,13 @@ using Velkaro.Resource;
 /// </summary>
 public static class MineSceneBuilder
 {
-    public static MineSceneParts BuildMine(World world, int tier)
+    public static MineSceneParts BuildMine(World world, int tier) => BuildMine(world, tier, layout: null);
+
+    /// <summary>
+    /// The mine of <paramref name="tier"/>, or the mine around a <paramref name="layout"/> whose content the
+    /// caller builds itself (the tutorial's map): no tier placement then, and the player starts on that map.
+    /// </summary>
+    internal static MineSceneParts BuildMine(World world, int tier, TierMap? layout)
     {
         BarTemplate.Register(world);
         var looks = new MaterialLooks();
@@ -18,10 +24,15 @@ public static class MineSceneBuilder
         sun.AddComponent<Light>();
 
         // Made before the tap marker: the marker collects the buildings in its own start, after the tier is placed.
-        var tiers = new SceneObject(world, "TierManager").AddComponent<TierManager>();
-        tiers.tierSetting = TierSettings(Math.Max(tier, TierMap.ShippedCount - 1), looks);
+        TierManager? tiers = null;
+        if (layout is null)
+        {
+            tiers = new SceneObject(world, "TierManager").AddComponent<TierManager>();
+            tiers.tierSetting = TierSettings(looks);
+            tiers.deeperTier = level => Setting(level, looks);
+        }
 
-        var map = MapOfTier(tier);
+        var map = layout ?? MapOfTier(tier);
         var (px, py) = map.Single(TierMap.PlayerStart);
         var miner = PlayerBuilder.Miner(world, map.CellCentre(px, py), joystick, looks);
         var camera = PlayerBuilder.Camera(world, miner.Transform);
@@ -29,23 +40,23 @@ public static class MineSceneBuilder
         return new MineSceneParts(tiers, map, blocks, miner, camera, tap, joystick, looks);
     }
 
-    /// <summary>
-    /// The map of tier t. Past the last shipped map the deepest one repeats; its cells are keyed by the real
-    /// tier number, so every deeper tier is a fresh mine rather than the mined-out last one.
-    /// </summary>
-    public static TierMap MapOfTier(int tier) => TierMap.LoadShipped(Math.Min(tier, TierMap.ShippedCount - 1));
+    /// <summary>The map of tier t: an authored one, or past them a mine generated from the tier number.</summary>
+    public static TierMap MapOfTier(int tier) => TierCatalogue.MapOf(tier);
 
-    /// <summary>One entry per tier from 0 to <paramref name="deepest"/>.</summary>
-    internal static TierSetting[] TierSettings(int deepest, MaterialLooks looks)
+    /// <summary>One entry per authored tier.</summary>
+    internal static TierSetting[] TierSettings(MaterialLooks looks)
     {
-        var settings = new TierSetting[deepest + 1];
-        for (var t = 0; t <= deepest; t++)
+        var settings = new TierSetting[TierCatalogue.AuthoredCount];
+        for (var t = 0; t < settings.Length; t++)
         {
-            var tier = t;
-            settings[t] = new TierSetting(new Template($"Tier{tier}", w => TierBuilder.Build(w, MapOfTier(tier), tier, looks)));
+            settings[t] = Setting(t, looks);
         }
         return settings;
     }
+
+    // The content's cells are keyed by the tier number itself, so every tier is a mine of its own.
+    private static TierSetting Setting(int tier, MaterialLooks looks) =>
+        new(new Template($"Tier{tier}", w => TierBuilder.Build(w, MapOfTier(tier), tier, looks)));
 
     internal static ResourceManager BlockManager(World world, MaterialLooks looks)
     {

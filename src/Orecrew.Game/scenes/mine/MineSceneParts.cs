@@ -1,8 +1,8 @@
 using Velkaro.Resource;
 
-/// <summary>The pieces of a built mine that other builders and tests reach for.</summary>
+/// <summary>The pieces of a built mine that other builders and tests reach for (no tier manager on an authored layout).</summary>
 public sealed record MineSceneParts(
-    TierManager Tiers,
+    TierManager? Tiers,
     TierMap Map,
     ResourceManager Blocks,
     CharacterMechanics Miner,

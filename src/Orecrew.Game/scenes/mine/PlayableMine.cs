@@ -2,11 +2,15 @@ using Player.Wallet;
 
 /// <summary>
 /// Puts together a playable mine scene: the player's state first (the tier placement reads it), the mine
-/// of the stored tier, the walkable surface over it, the crew with its upgrades, and the HUD.
+/// of the stored tier, the walkable surface over it, the crew with its upgrades, the HUD, the workshop's
+/// window, the courier drone with its window and the chest windows.
 /// </summary>
 internal static class PlayableMine
 {
-    public static MineSceneParts Build(World world)
+    public static MineSceneParts Build(World world) => Build(world, layout: null).Mine;
+
+    /// <summary>The same scene on <paramref name="layout"/> when one is given (the tutorial's map) instead of the stored tier's.</summary>
+    internal static (MineSceneParts Mine, CrewSceneParts Crew, HudParts Hud) Build(World world, TierMap? layout)
     {
         var state = new SceneObject(world, "PlayerState");
         state.AddComponent<Wallet>();
@@ -15,16 +19,25 @@ internal static class PlayableMine
         var workshop = new SceneObject(world, "Workshop").AddComponent<CraftingManager>();
 
         var tier = world.Prefs.GetInt(PrefKeys.TierLevel);
-        var parts = MineSceneBuilder.BuildMine(world, tier);
+        var parts = MineSceneBuilder.BuildMine(world, tier, layout);
         AddNavigation(world, parts.Map);
-        CrewSceneBuilder.AddCrew(world, parts);
+        var crew = CrewSceneBuilder.AddCrew(world, parts);
 
         var hud = HudBuilder.Build(world);
+        ServicesBuilder.Analytics(world);
+        ServicesBuilder.Ads(world);
+#if DEBUG
+        // The developer's panel (F1) exists in Debug builds only; it hides and shows the HUD and the mine's own canvas.
+        CheatPanelBuilder.Build(world, hud.Canvas.SceneObject, parts.Joystick.Transform.Parent!.SceneObject);
+#endif
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);
+        DroneBuilder.Build(world, parts.Map.CellCentre(parts.Map.Single(TierMap.Base)));
+        DroneWindowBuilder.Build(world, hud.Canvas.Transform);
+        ChestWindowBuilder.Build(world);
         // Last: the key caps go on the buttons the builders above have made.
         DesktopUiBuilder.Build(world);
-        return parts;
+        return (parts, crew, hud);
     }
 
     /// <summary>

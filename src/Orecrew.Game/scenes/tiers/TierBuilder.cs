@@ -2,17 +2,24 @@ using Velkaro.Resource;
 
 /// <summary>
 /// Builds one tier's content from its map: floor, walls, blocks, obstacles, the base, the workshop and
-/// the exit door, all under one root. Chests and the crew's starts are only places on the map here:
+/// the exit with its button, all under one root. Chests and the crew's starts are only places on the map here:
 /// the chests and the workers are built with their own parts.
 /// </summary>
 public static class TierBuilder
 {
-    /// <summary>Hits an obstacle takes to open in tier t: a little more in every tier.</summary>
-    internal static int ObstacleHealth(int tier) => 10 + 5 * tier;
+    /// <summary>Hits an obstacle takes to open in tier t when its map does not say: five more per tier, up to tier 100.</summary>
+    internal static int ObstacleHealth(int tier) => 10 + 5 * Math.Clamp(tier, 0, 100);
 
-    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks)
+    public static SceneObject Build(World world, TierMap map, int tier, MaterialLooks looks) =>
+        Build(world, map, (x, y) => TierGuids.ForCell(tier, x, y), ObstacleHealth(tier), looks, $"Tier{tier}");
+
+    /// <summary>
+    /// A map's content whose blocks, obstacles and chests are stored under <paramref name="keyOfCell"/>,
+    /// its obstacles opening after <paramref name="obstacleHealth"/> hits unless the map says otherwise.
+    /// </summary>
+    public static SceneObject Build(World world, TierMap map, Func<int, int, string> keyOfCell, int obstacleHealth, MaterialLooks looks, string name)
     {
-        var root = new SceneObject(world, $"Tier{tier}");
+        var root = new SceneObject(world, name);
         BuildFloor(world, root.Transform, map, looks);
         foreach (var (x, y) in map.CellsOf(TierMap.Wall))
         {
@@ -20,17 +27,21 @@ public static class TierBuilder
         }
         foreach (var (x, y, material) in map.Blocks())
         {
-            var block = BuildBlock(world, (ResourceType)material, TierGuids.ForCell(tier, x, y), map.CellCentre(x, y), looks);
+            var block = BuildBlock(world, (ResourceType)material, keyOfCell(x, y), map.CellCentre(x, y), looks);
             block.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         foreach (var (x, y) in map.CellsOf(TierMap.Obstacle))
         {
-            var obstacle = BuildObstacle(world, TierGuids.ForCell(tier, x, y), ObstacleHealth(tier), map.CellCentre(x, y), looks);
+            var obstacle = BuildObstacle(world, keyOfCell(x, y), map.ObstacleHealth ?? obstacleHealth, map.CellCentre(x, y), looks);
             obstacle.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
+        }
+        foreach (var (x, y) in map.CellsOf(TierMap.Chest))
+        {
+            ChestBuilder.Chest(world, root.Transform, keyOfCell(x, y), map.CellCentre(x, y), looks);
         }
         BuildingBuilder.Base(world, root.Transform, map.CellCentre(map.Single(TierMap.Base)), looks);
         BuildingBuilder.Workshop(world, root.Transform, map.CellCentre(map.Single(TierMap.Workshop)), looks);
-        BuildingBuilder.ExitDoor(world, root.Transform, map.CellCentre(map.Single(TierMap.Exit)), looks);
+        ExitBuilder.Exit(world, root.Transform, map.CellCentre(map.Single(TierMap.Exit)), map.NeedLevelToOpen ?? 1, looks);
         return root;
     }
 
@@ -48,9 +59,9 @@ public static class TierBuilder
 
         var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.Cube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
         var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Sphere, looks.OreGlint, new Vector3(0.05f, 0.2f, -0.47f), new Vector3(0.18f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
+        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.05f, 0.2f, -0.47f), new Vector3(0.18f));
         var highlight = ScenePart.Visual(world, block.Transform, "Highlight", SceneMeshes.Ring, looks.Highlight, new Vector3(0f, 0.51f, 0f), new Vector3(1.1f, 1f, 1.1f)).SceneObject;
         highlight.SetActive(false);
 

@@ -14,6 +14,9 @@ public static class TierGuids
     /// <summary>The key of cell (x, y) of tier <paramref name="tier"/>, 36 characters, lower case, hyphenated.</summary>
     public static string ForCell(int tier, int x, int y) => NameBased(Namespace, $"tier:{tier}:cell:{x},{y}");
 
+    /// <summary>The key of cell (x, y) of a map played outside the tiers (the tutorial's), named by the map.</summary>
+    public static string ForLayoutCell(string layout, int x, int y) => NameBased(Namespace, $"layout:{layout}:cell:{x},{y}");
+
     /// <summary>The version 5 UUID of <paramref name="name"/> (UTF-8) in <paramref name="nameSpace"/>.</summary>
     public static string NameBased(Guid nameSpace, string name)
     {

@@ -1,5 +1,68 @@
-/// <summary>Scene 2: the tutorial, played until it is finished. Until its guided steps arrive it is the same mine.</summary>
+/// <summary>
+/// Scene 2: the tutorial, played until it is finished. The same playable mine as scene 1 around the
+/// tutorial's own small map, with the presenter, the pointing cursor, the step list and the skip control
+/// on a canvas above every window.
+/// </summary>
 public static class TutorialScene
 {
-    public static void Build(World world) => PlayableMine.Build(world);
+    internal const string MapResource = "tutorial/tutorial.txt";
+
+    /// <summary>The tutorial's canvas draws over the HUD and the upgrade window.</summary>
+    internal const int SortOrder = UpgradeWindowBuilder.SortOrder + 1;
+
+    public static void Build(World world) => BuildParts(world);
+
+    internal static TutorialSceneParts BuildParts(World world)
+    {
+        // Made first: on a fresh start its wipe of the store comes before anything else reads it.
+        var manager = new SceneObject(world, "TutorialManager").AddComponent<TutorialManager>();
+
+        var map = TierMap.LoadResource(MapResource);
+        var (mine, crew, hud) = PlayableMine.Build(world, map);
+        var content = TierBuilder.Build(world, map, (x, y) => TierGuids.ForLayoutCell(map.Name, x, y), TierBuilder.ObstacleHealth(0), mine.Looks, "TutorialMap");
+        var places = new TutorialPlaces(map, content);
+
+        var canvas = Canvas(world);
+        var (presenter, text) = TutorialPresenter.Build(world, canvas);
+        var (skip, skipButton, confirm, cancel) = TutorialSkipBuilder.Build(world, canvas);
+        var cursor = TutorialCursorBuilder.Build(world);
+        var guide = cursor.SceneObject.AddComponent<TutorialMiningGuide>();
+        guide.step = TutorialManager.MineCountingStep;
+        guide.targets = [.. places.Everything.Select(b => b.Transform)];
+        guide.home = places.Base;
+
+        var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
+        var exit = places.Exit;
+        SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
+        // Leaving through the exit's button finishes the tutorial at once, finish event included.
+        exit.buttonsUI.GetComponent<Button>()!.AddListener(manager.FinishTutorial);
+        var lift = presenter.AddComponent<TutorialPresenterLift>();
+        lift.clearOf = exit.buttonsUI;
+        lift.lift = ExitBuilder.ButtonSize.Y + 16f;
+        manager.tutorialDataSteps = TutorialSteps.Build(world, new TutorialSteps.Targets(
+            places,
+            canvas,
+            presenter.Transform,
+            mine.Joystick.Transform.Parent!.Find("OpenUpgrades")!.SceneObject.GetComponent<Button>()!,
+            crew.Upgrades.upgradeItems[UpgradeMiner.MiningSpeedId].ButtonUpgrade!,
+            upgradeWindow.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!,
+            world.FindObjectOfType<CraftingManager>(includeInactive: true)!,
+            exitObjects));
+        manager.avatarWrapper = presenter;
+        manager.tutorialDisplayText = text;
+        manager.cursorTransform = cursor;
+        manager.mapWrapper = TutorialDecor.Build(world, map, mine.Looks);
+        // What the tutorial has no use for, and the exit until its step (its door and its button).
+        manager.disableObjects = [hud.MinesButton.SceneObject, .. exitObjects];
+
+        return new TutorialSceneParts(manager, mine, crew, hud, content, places, skip, skipButton, confirm, cancel);
+    }
+
+    private static Transform Canvas(World world)
+    {
+        var o = new SceneObject(world, "TutorialCanvas");
+        o.AddComponent<Canvas>().SortOrder = SortOrder;
+        o.AddComponent<RectTransform>().Stretch();
+        return o.Transform;
+    }
 }

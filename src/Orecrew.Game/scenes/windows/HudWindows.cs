@@ -8,8 +8,8 @@ using Velkaro.Mines;
 /// </summary>
 internal static class HudWindows
 {
-    /// <summary>Tiers the mines window lists.</summary>
-    internal const int ListedTiers = 5;
+    /// <summary>Rows on one page of the mines window.</summary>
+    internal const int MineRowsPerPage = 4;
 
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopRight = new(1f, 0f);
@@ -59,24 +59,35 @@ internal static class HudWindows
         return new ResourceItemUI { Background = background, Title = title, Price = price, BlockWrapper = cover.SceneObject };
     }
 
-    /// <summary>The mine's tiers, one row each with its depth.</summary>
+    /// <summary>The mine's tiers, one row each with its depth and how far the player got, a page at a time.</summary>
     public static MinesManager Mines(World world, Transform parent, out Button close)
     {
         var manager = new SceneObject(world, "MinesManager", parent).AddComponent<MinesManager>();
         var (wrapper, panel) = Window(world, parent, "MinesWindow", "Mines", manager.ShowWrapper, out close);
         manager.Wrapper = wrapper;
+        manager.reachedColor = HudLook.RowFace;
+        manager.currentColor = new Color(0.55f, 0.38f, 0.16f);
+        manager.nextColor = HudLook.LockedTint;
 
-        for (var tier = 0; tier < ListedTiers; tier++)
+        manager.rows = new MineRowView[MineRowsPerPage];
+        for (var i = 0; i < MineRowsPerPage; i++)
         {
-            manager.mineItems.Add(new MineItem { MineID = tier });
-            var row = HudElements.Panel(world, "Tier" + tier.ToString(CultureInfo.InvariantCulture), panel, TopLeft,
-                new Vector2(720, 80), new Vector2(30, 100 + tier * 92), HudLook.RowFace).Transform;
-            HudElements.Label(world, "Title", row, LeftMiddle, new Vector2(300, 40), new Vector2(24, 0),
-                "<b>Tier #" + (tier + 1).ToString(CultureInfo.InvariantCulture) + "</b>", 30, HudLook.TextLight);
-            var metres = (GameUI.MetresPerTier * (tier + 1)).ToString(CultureInfo.InvariantCulture);
-            HudElements.Label(world, "Depth", row, RightMiddle, new Vector2(300, 40), new Vector2(-24, 0),
-                "Depth <color=#20B4FF>" + metres + "m</color>", 26, HudLook.TextMuted, HorizontalAlignment.Right);
+            var face = HudElements.Panel(world, "Row" + i.ToString(CultureInfo.InvariantCulture), panel, TopLeft, new Vector2(720, 80), new Vector2(30, 100 + i * 92), HudLook.RowFace);
+            var row = face.Transform;
+            manager.rows[i] = new MineRowView
+            {
+                Row = face.SceneObject,
+                Background = face,
+                Title = HudElements.Label(world, "Title", row, LeftMiddle, new Vector2(260, 40), new Vector2(24, 0), "", 30, HudLook.TextLight),
+                Status = HudElements.Label(world, "Status", row, Centre, new Vector2(200, 40), new Vector2(-20, 0), "", 24, HudLook.Amber, HorizontalAlignment.Center),
+                Depth = HudElements.Label(world, "Depth", row, RightMiddle, new Vector2(260, 40), new Vector2(-24, 0), "", 26, HudLook.TextMuted, HorizontalAlignment.Right),
+            };
         }
+        var bottom = new Vector2(0.5f, 1f);
+        // Pages run from the surface down: "Up" toward the first tier, "Down" toward the deepest.
+        manager.previousPage = HudElements.PushButton(world, "PreviousPage", panel, bottom, new Vector2(120, 56), new Vector2(-170, -24), HudLook.ButtonWood, "<b>Up</b>", 26, manager.PreviousPage);
+        manager.nextPage = HudElements.PushButton(world, "NextPage", panel, bottom, new Vector2(120, 56), new Vector2(170, -24), HudLook.ButtonWood, "<b>Down</b>", 26, manager.NextPage);
+        manager.pageText = HudElements.Label(world, "Page", panel, bottom, new Vector2(180, 56), new Vector2(0, -24), "1 / 1", 26, HudLook.TextLight, HorizontalAlignment.Center);
         return manager;
     }
 

@@ -83,6 +83,8 @@ public static class UpgradeWindowBuilder
         var price = buy.GetComponentInChildren<Text>()!;
         buy.AddListener(() => manager.Upgrade(id));
         var ads = ButtonElement(world, "Advert", t, new Vector2(1f, 0.5f), new Vector2(120, 64), new Vector2(-204, 0), Advert, "<size=20>AD</size><br>+1 Lvl");
+        // Reward types 0 to 3 are the upgrade ids themselves.
+        ads.AddListener(() => ComponentsManager.AdsManager?.RewardAd(id));
         // The advert offer is shown by the button check once the wallet announces its money.
         ads.SceneObject.SetActive(false);
 

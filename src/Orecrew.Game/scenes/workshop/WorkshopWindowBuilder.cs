@@ -1,15 +1,13 @@
 using System.Globalization;
 
 /// <summary>
-/// The workshop window on a canvas of its own above the HUD: one card per pickaxe of the catalogue in two
+/// The workshop window: one card per pickaxe of the catalogue in two
 /// rows, each with its recipe rows (stock, bar, drop button), the arrow and craft button, and the crafted
 /// mark with its cover; over the cards, the swipe-to-craft window a craft opens. A press that begins on the
 /// workshop building opens the window; its close button shuts it.
 /// </summary>
 internal static class WorkshopWindowBuilder
 {
-    internal const int SortOrder = HudBuilder.SortOrder + 1;
-
     internal static readonly Vector2 CardSize = new(220, 292);
     private static readonly Vector2 RowSize = new(204, 40);
     private const int CardsPerRow = 5;
@@ -30,22 +28,12 @@ internal static class WorkshopWindowBuilder
     /// <summary>Builds the window for <paramref name="workshop"/> and returns its cards, in catalogue order.</summary>
     public static CraftItemUI[] Build(World world, CraftingManager workshop)
     {
-        var canvas = new SceneObject(world, "WorkshopCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = SortOrder;
-        canvas.AddComponent<RectTransform>().Stretch();
-
-        var wrapper = new SceneObject(world, "WorkshopWindow", canvas.Transform);
-        wrapper.AddComponent<RectTransform>().Stretch();
-        wrapper.AddComponent<Image>().Color = HudLook.Backdrop;
         var items = RecipeCatalogue.Items();
         var rows = (items.Length + CardsPerRow - 1) / CardsPerRow;
         var panelSize = new Vector2(CardsPerRow * (CardSize.X + 14) + 30, 84 + rows * (CardSize.Y + 12) + 8);
-        var panel = HudElements.Panel(world, "Panel", wrapper.Transform, Centre, panelSize, Vector2.Zero, HudLook.WindowPanel).Transform;
-        panel.SceneObject.GetComponent<RectTransform>()!.Pivot = Centre;
-        HudElements.Label(world, "Title", panel, TopLeft, new Vector2(300, 52), new Vector2(24, 14), "<b>Workshop</b>", 36, HudLook.Amber);
+        var (_, wrapper, panel) = WindowFrame.Build(world, "Workshop", "Workshop", panelSize, workshop.ShowWrapper);
         HudElements.Label(world, "Hint", panel, TopLeft, new Vector2(700, 40), new Vector2(230, 20),
             "Drop materials from the crew's bags, then craft a stronger pickaxe", 20, HudLook.TextMuted);
-        HudElements.PushButton(world, "Close", panel, TopRight, new Vector2(52, 52), new Vector2(-16, 14), HudLook.ButtonClose, "<b>X</b>", 28, workshop.ShowWrapper);
 
         var rowTemplate = new Template("CraftResourceRow", RecipeRow);
         var cards = new CraftItemUI[items.Length];

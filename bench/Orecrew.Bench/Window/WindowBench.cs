@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Hosting;
+using Orecrew.Engine.Raylib;
+using Orecrew.Engine.Rendering;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orecrew.Bench.Window;
+
+/// <summary>
+/// The drawing benchmark (<c>window-bench</c> on the bench's command line): the real scenes in the real
+/// window, driven by the game's own frame loop with its SQLite store. For each scene it times, in one run and
+/// in one window: empty frames (clear and swap only), the scene uncapped, and the scene at the game's 60 fps
+/// cap. Prints fps, the frame's submit CPU (culling, batching, GL calls) and its raster + swap, the ratio to the
+/// empty frame, and the capped run's p99 frame. Needs a display (Xvfb will do); never part of the tests.
+/// </summary>
+internal static class WindowBench
+{
+    public const string Command = "window-bench";
+
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const double WarmupSeconds = 2;
+
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 4;
+        var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        var largest = WindowScene.LargestShippedTier();
+        WindowScene[] scenes =
+        [
+            WindowScene.Tier($"tier {largest} (largest shipped)", largest),
+            WindowScene.Tier("tier 40 (generated)", 40),
+            WindowScene.BenchMine(200),
+            WindowScene.BenchMine(20_000),
+        ];
+        var log = new DebugLog(console: null, echo: false);
+        var folder = Path.Combine(Path.GetTempPath(), $"orecrew-window-bench-{Environment.ProcessId}");
+        using var backend = new RaylibBackend(log, Width, Height, "Orecrew window bench");
+        Console.WriteLine($"Real window {Width}×{Height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty frames then {seconds} s of the scene, uncapped, then {seconds} s at the 60 fps cap.");
+        Console.WriteLine();
+        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Submit CPU | Raster + swap | Capped fps | Capped p99 frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var scene in scenes)
+        {
+            var sceneFolder = Path.Combine(folder, scene.Name.Replace(' ', '-').Replace(',', '-'));
+            Directory.CreateDirectory(sceneFolder);
+            var (world, prefs) = scene.Open(sceneFolder, log);
+            try
+            {
+                Console.WriteLine(Measure(scene.Name, world, backend, seconds, rounds));
+            }
+            finally
+            {
+                (prefs as IDisposable)?.Dispose();
+            }
+        }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+        return 0;
+    }
+
+    private static string Measure(string name, World world, RaylibBackend backend, double seconds, int rounds)
+    {
+        var host = new GameHost(world, backend);
+        RaylibApi.SetTargetFPS(0);
+        RunFor(WarmupSeconds, host.RunFrame);
+        double emptyFrames = 0, emptyTime = 0, sceneFrames = 0, sceneTime = 0;
+        var submit = TimeSpan.Zero;
+        var present = TimeSpan.Zero;
+        for (var r = 0; r < rounds; r++)
+        {
+            var (n, t, _) = RunFor(seconds, EmptyFrame);
+            emptyFrames += n;
+            emptyTime += t;
+            (n, t, _) = RunFor(seconds, () =>
+            {
+                host.RunFrame();
+                submit += backend.LastRenderTimes.Submit;
+                present += backend.LastRenderTimes.Present;
+            });
+            sceneFrames += n;
+            sceneTime += t;
+        }
+        var triangles = backend.LastFrameTriangles;
+        RaylibApi.SetTargetFPS(60);
+        var (cappedFrames, cappedTime, intervals) = RunFor(seconds, host.RunFrame);
+        RaylibApi.SetTargetFPS(0);
+
+        var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count;
+        var gameFps = sceneFrames / sceneTime;
+        var emptyFps = emptyFrames / emptyTime;
+        intervals.Sort();
+        var p99 = intervals[Math.Min(intervals.Count - 1, (int)Math.Ceiling(intervals.Count * 0.99) - 1)];
+        return FormattableString.Invariant(
+            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms |");
+    }
+
+    private static void EmptyFrame()
+    {
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(Raylib_cs.Color.Black);
+        RaylibApi.EndDrawing();
+    }
+
+    /// <summary>Runs <paramref name="frame"/> for <paramref name="seconds"/>: frames run, seconds taken, and each frame's length in ms.</summary>
+    private static (int Frames, double Seconds, List<double> Intervals) RunFor(double seconds, Action frame)
+    {
+        var intervals = new List<double>();
+        var start = Stopwatch.GetTimestamp();
+        var last = start;
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+            frame();
+            var now = Stopwatch.GetTimestamp();
+            intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        return (intervals.Count, Stopwatch.GetElapsedTime(start).TotalSeconds, intervals);
+    }
+}

@@ -1,0 +1,102 @@
+using Orecrew.Engine.Rendering;
+
+namespace Orecrew.Engine.Raylib;
+
+/// <summary>
+/// What the renderer draws of one <see cref="RenderChunk"/>: its renderers' matrices grouped by mesh and
+/// material (already in raylib's order) and a sphere round them for culling. Built again only when the
+/// chunk's version moves on, so a still chunk costs a culling test and a copy of its matrices per frame.
+/// </summary>
+internal sealed class ChunkBatches
+{
+    private readonly List<Group> _groups = [];
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> _drawn = [];
+
+    private RenderChunk? _source;
+    private int _version;
+
+    /// <summary>Whether this holds what <paramref name="chunk"/> holds now (false for another world's chunk in the same slot).</summary>
+    public bool IsCurrent(RenderChunk chunk) => ReferenceEquals(_source, chunk) && _version == chunk.Version;
+
+    public Vector3 Centre { get; private set; }
+    public float Radius { get; private set; }
+    public bool IsEmpty => _groups.Count == 0;
+
+    /// <summary>The renderers this cache draws and where, as of its last build.</summary>
+    public IReadOnlyList<(MeshRenderer Renderer, Matrix4x4 World)> Drawn => _drawn;
+
+    public void Rebuild(RenderChunk chunk, Func<Mesh, Material, RenderBatch> batchOf)
+    {
+        foreach (var g in _groups)
+        {
+            g.Count = 0;
+        }
+        _drawn.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        Group? last = null;
+        foreach (var r in chunk.Renderers)
+        {
+            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var m = r.Transform.LocalToWorld;
+            var (centre, radius) = SceneRenderer.BoundingSphere(mesh, m);
+            min = Vector3.Min(min, centre - new Vector3(radius));
+            max = Vector3.Max(max, centre + new Vector3(radius));
+            if (last is null || !ReferenceEquals(last.Batch.Mesh, mesh) || !ReferenceEquals(last.Batch.Material, material))
+            {
+                last = GroupFor(batchOf(mesh, material));
+            }
+            last.Add(Matrix4x4.Transpose(m));
+            _drawn.Add((r, m));
+        }
+        _groups.RemoveAll(g => g.Count == 0);
+        Centre = (min + max) * 0.5f;
+        Radius = _drawn.Count == 0 ? 0f : (max - min).Length() * 0.5f;
+        _source = chunk;
+        _version = chunk.Version;
+    }
+
+    /// <summary>Appends every group's matrices to its frame batch.</summary>
+    public void AddTo()
+    {
+        foreach (var g in _groups)
+        {
+            g.Batch.AddRange(g.Transforms.AsSpan(0, g.Count));
+        }
+    }
+
+    private Group GroupFor(RenderBatch batch)
+    {
+        foreach (var g in _groups)
+        {
+            if (g.Batch == batch)
+            {
+                return g;
+            }
+        }
+        var group = new Group(batch);
+        _groups.Add(group);
+        return group;
+    }
+
+    private sealed class Group(RenderBatch batch)
+    {
+        public RenderBatch Batch { get; } = batch;
+        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[8];
+        public int Count { get; set; }
+
+        public void Add(Matrix4x4 m)
+        {
+            if (Count == Transforms.Length)
+            {
+                var bigger = new Matrix4x4[Count * 2];
+                Array.Copy(Transforms, bigger, Count);
+                Transforms = bigger;
+            }
+            Transforms[Count++] = m;
+        }
+    }
+}

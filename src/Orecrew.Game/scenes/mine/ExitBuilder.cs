@@ -1,0 +1,78 @@
+/// <summary>
+/// The exit of a tier: a door in the far wall with its gate, the finish door (a glowing arch, hidden until
+/// the tier's level is reached) carrying the exit's trigger volume, the burst played as the tier opens,
+/// and the exit button on a canvas of its own at the bottom of the screen, drawn under the HUD's windows.
+/// </summary>
+public static class ExitBuilder
+{
+    /// <summary>The exit canvas draws just under the HUD, so any open window covers the button.</summary>
+    internal const int SortOrder = HudBuilder.SortOrder - 1;
+
+    internal static readonly Vector2 ButtonSize = new(240, 96);
+
+    private static readonly Color Closed = new(0.42f, 0.38f, 0.36f);
+    private static readonly Color Open = new(0.27f, 0.66f, 0.31f);
+    private static readonly Color Glow = Color.FromBytes(120, 255, 150);
+
+    public static EndTier Exit(World world, Transform parent, Vector3 cell, int needLevelToOpen, MaterialLooks looks)
+    {
+        var door = new SceneObject(world, "ExitDoor", parent) { Layer = MineLayers.Building };
+        door.Transform.Position = cell;
+        var animator = door.AddComponent<Animator>();
+        animator.Controller = ExitDoorAnimation.Controller;
+        ScenePart.Visual(world, door.Transform, "Post", SceneMeshes.Cube, looks.Steel, new Vector3(-0.7f, 0.9f, 0f), new Vector3(0.2f, 1.8f, 0.3f));
+        ScenePart.Visual(world, door.Transform, "Post", SceneMeshes.Cube, looks.Steel, new Vector3(0.7f, 0.9f, 0f), new Vector3(0.2f, 1.8f, 0.3f));
+        ScenePart.Visual(world, door.Transform, "Lintel", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 1.85f, 0f), new Vector3(1.6f, 0.2f, 0.3f));
+        var gate = new SceneObject(world, ExitDoorAnimation.GatePath, door.Transform);
+        gate.Transform.LocalPosition = new Vector3(0f, ExitDoorAnimation.GateHeight, 0.05f);
+        ScenePart.Visual(world, gate.Transform, "Leaf", SceneMeshes.Cube, looks.Door, Vector3.Zero, new Vector3(1.2f, 1.7f, 0.1f));
+
+        var finish = FinishDoor(world, door.Transform);
+        var burst = new SceneObject(world, "OpenParticle", door.Transform);
+        burst.Transform.LocalPosition = new Vector3(0f, 1f, -0.4f);
+        var particle = burst.AddComponent<ParticleSystem>();
+        particle.BurstCount = 40;
+        particle.StartColor = Glow;
+        particle.MaxSpeed = 4f;
+        particle.StartSize = 0.12f;
+
+        var exit = door.AddComponent<EndTier>();
+        exit.needLevelToOpen = needLevelToOpen;
+        exit.exitDoorAnimator = animator;
+        exit.openParticle = particle;
+        exit.finishDoorTransform = finish;
+        exit.buttonsUI = Button(world, door.Transform, exit);
+        exit.availableButtonSprite = HudLook.ButtonSprite((int)ButtonSize.X, (int)ButtonSize.Y, Open);
+        return exit;
+    }
+
+    /// <summary>
+    /// The arch shown once the level suffices, standing in front of the gate: its position is where the crew
+    /// is sent, and the exit's trigger, a volume over the door's cell, is its child, so it touches nothing while hidden.
+    /// </summary>
+    private static Transform FinishDoor(World world, Transform door)
+    {
+        var finish = new SceneObject(world, "FinishDoor", door);
+        finish.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
+        var glow = new Material("ExitGlow", Glow) { Emission = Color.FromBytes(40, 160, 70) };
+        ScenePart.Visual(world, finish.Transform, "Arch", SceneMeshes.Cube, glow, new Vector3(0f, 1.95f, 0f), new Vector3(1.7f, 0.12f, 0.12f));
+        ScenePart.Visual(world, finish.Transform, "Sill", SceneMeshes.Cube, glow, new Vector3(0f, 0.03f, -0.3f), new Vector3(1.4f, 0.06f, 0.6f));
+        var trigger = new SceneObject(world, "ExitTrigger", finish.Transform);
+        trigger.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.3f);
+        ScenePart.Box(trigger, Vector3.Zero, new Vector3(1.6f, 1f, 1.4f), trigger: true);
+        trigger.AddComponent<EndTierTrigger>();
+        finish.SetActive(false);
+        return finish.Transform;
+    }
+
+    /// <summary>The exit button at the bottom centre of the screen; its caption is written by the exit at start.</summary>
+    private static SceneObject Button(World world, Transform door, EndTier exit)
+    {
+        var canvasObject = new SceneObject(world, "ExitCanvas", door);
+        canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        var button = HudElements.PushButton(world, "ExitButton", canvasObject.Transform, new Vector2(0.5f, 1f), ButtonSize, new Vector2(0, -20),
+            Closed, " OPEN", 30, exit.GoToFinish);
+        return button.SceneObject;
+    }
+}

@@ -1,0 +1,80 @@
+using Velkaro.Resource;
+
+/// <summary>
+/// The tutorial's step list. A first-time player who reads the texts and follows the cursor or the
+/// pulsing button learns, in order: to dig a block, to sell at the base, to buy an upgrade, to dig
+/// again, to drop stone in the workshop and craft a pickaxe, to dig out whole blocks, and to leave
+/// through the exit, which finishes the tutorial. The steps the game itself moves on (presses on blocks
+/// and on the base, stone dropped in the workshop, blocks dug out) keep the numbers the game asks for.
+/// </summary>
+internal static class TutorialSteps
+{
+    /// <summary>The pickaxe the tutorial crafts: the first of the catalogue, made of stone alone.</summary>
+    internal const int PickaxeId = 1;
+
+    /// <summary>Everything the steps point at or switch.</summary>
+    public sealed record Targets(
+        TutorialPlaces Places,
+        Transform Canvas,
+        Transform Presenter,
+        Button UpgradesButton,
+        Button MiningSpeedBuy,
+        Button UpgradesClose,
+        CraftingManager Workshop,
+        SceneObject[] ExitObjects);
+
+    public static TutorialDataStep[] Build(World world, Targets t)
+    {
+        var p = t.Places;
+        SceneObject Ok(int next) => TutorialButtons.Ok(world, t.Presenter, next);
+        SceneObject Over(Func<Component?> control, int next) => TutorialButtons.Over(world, t.Canvas, control, next);
+        var workshop = t.Workshop;
+        CraftItemUI? Pickaxe() => world.FindObjectsOfType<CraftItemUI>(includeInactive: true).Find(c => c.Item.ID == PickaxeId);
+        var closeWorkshop = workshop.craftWrapper.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>();
+
+        return
+        [
+            // 0 → 1: a press on a block (7 s: the crew walks there and digs a few units meanwhile).
+            Point(p.First.Transform.Position, "Welcome to the mine! Press the grey <b>stone block</b><br>to send your crew digging."),
+            // 1 → 2: a press on the base (5 s: the crew walks home and sells).
+            Point(p.Base.Position, "Nice digging! What you dig goes into the bag.<br>Press the green <b>base</b> to sell it."),
+            Shows("Coins! Spend them on upgrades.<br>Press <b>Upgrades</b>.", Over(() => t.UpgradesButton, 3)),
+            Shows("Upgrades are free while you learn.<br>Buy a level of <b>Mining speed</b>.", Over(() => t.MiningSpeedBuy, 4)),
+            Shows("Your crew digs faster now.<br>Close the window.", Over(() => t.UpgradesClose, 5)),
+            // 5 → 6 → 7: presses on blocks (6 s and 9 s: time to fill the bag with stone).
+            Point(p.Second.Transform.Position, "Back to work! Press the <b>stone block</b><br>on the left."),
+            Point(p.Third.Transform.Position, "Keep the crew busy: press the <b>stone block</b><br>on the right."),
+            Shows("Look at the bag on your worker's back: stone!<br>The workshop turns stone into pickaxes.", Ok(8)),
+            // 8 → 9: stone dropped in the workshop.
+            PointAndShows(p.Workshop.Position, "Press the <b>workshop</b>, then <b>Drop</b><br>the stone from the bags into it.",
+                Over(() => Pickaxe()?.Rows.FirstOrDefault(r => r.MaterialId == (int)ResourceType.Stone)?.buttonDrop, 9)),
+            Shows("Enough stone for a <b>Stone Pickaxe</b>.<br>Press <b>Craft</b>!", Over(() => Pickaxe()?.craftButtonWrapper.GetComponent<Button>(), 10)),
+            Shows("Swipe the bar to the right<br>to finish your new pickaxe!", Over(() => workshop.swipeCraftSlider, 11)),
+            Shows("A stronger pickaxe breaks blocks faster.<br>Press <b>Great!</b>", Over(() => workshop.btnCloseWrapper.GetComponent<Button>(), 12)),
+            Shows("Close the workshop and get back<br>to digging.", Over(() => closeWorkshop, 13)),
+            Shows("Every block you dig out whole gives experience,<br>and levels open the way deeper.", Ok(14)),
+            // 14 → 15: three blocks dug out; the mining guide moves the cursor between blocks and the base.
+            Point(p.Everything[0].Transform.Position, "Now dig out <b>three whole blocks</b>. When the bag<br>is full, sell it at the base."),
+            // The last step: the exit's button (or the door itself) leads the crew out, which finishes the tutorial.
+            new TutorialDataStep
+            {
+                TutorialText = "Well done, the exit is open! Press <b>OPEN</b><br>to lead your crew down into the mine.",
+                cursorTargetPosition = p.ExitTrigger.Position,
+                EnableCursor = true,
+                EnableObjects = [.. t.ExitObjects, Over(() => p.Exit.buttonsUI.GetComponent<Button>(), 15)],
+            },
+        ];
+    }
+
+    /// <summary>A step that points the cursor at <paramref name="target"/>.</summary>
+    private static TutorialDataStep Point(Vector3 target, string text) =>
+        new() { TutorialText = text, cursorTargetPosition = target, EnableCursor = true };
+
+    /// <summary>A step that points the cursor at <paramref name="target"/> and shows <paramref name="button"/> once the player gets there.</summary>
+    private static TutorialDataStep PointAndShows(Vector3 target, string text, SceneObject button) =>
+        new() { TutorialText = text, cursorTargetPosition = target, EnableCursor = true, EnableObjects = [button], DisableObjects = [button] };
+
+    /// <summary>A step without the cursor that shows <paramref name="button"/> while it lasts (and hides it once left).</summary>
+    private static TutorialDataStep Shows(string text, SceneObject button) =>
+        new() { TutorialText = text, EnableObjects = [button], DisableObjects = [button] };
+}

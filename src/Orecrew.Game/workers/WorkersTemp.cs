@@ -1,0 +1,79 @@
+using System.Globalization;
+using Velkaro.Core.Worker;
+
+/// <summary>
+/// A hired worker's working time: 300 s counted down on the label over its head. When it runs out the
+/// worker leaves the crew's count, walks home whatever it meets, sells its bag at the base and is gone.
+/// </summary>
+public class WorkersTemp : Component
+{
+    /// <summary>Seconds a hired worker works.</summary>
+    internal const float WorkingSeconds = 300f;
+
+    /// <summary>The worker's countdown, "mm:ss".</summary>
+    internal Text timerDisplayText = null!;
+
+    [RuntimeState] private WorkerController? _workerController;
+    [RuntimeState] private WorkerInteraction? _workerInteraction;
+    [RuntimeState] private WorkerWeight? _workerWeight;
+    [RuntimeState] private float _timer = WorkingSeconds;
+    [RuntimeState] private bool isTimeOut;
+
+    internal float Timer => _timer;
+    internal bool IsTimeOut => isTimeOut;
+
+    protected override void Start()
+    {
+        _workerController = GetComponent<WorkerController>();
+        _workerInteraction = GetComponent<WorkerInteraction>();
+        _workerWeight = GetComponent<WorkerWeight>();
+    }
+
+    /// <summary>
+    /// Counts down while time is left; the first frame that finds none left (one after the frame that took
+    /// it there) sends the worker home.
+    /// </summary>
+    protected override void Update()
+    {
+        if (isTimeOut)
+        {
+            return;
+        }
+        if (_timer > 0f)
+        {
+            _timer -= Time.DeltaTime;
+            timerDisplayText.Content = FormatTimer(_timer);
+            return;
+        }
+        TimeOut();
+    }
+
+    /// <summary>Minutes and seconds, each truncated and written with at least two digits: 300 gives "05:00", just below 0 "00:00".</summary>
+    internal static string FormatTimer(float marathonTimer)
+    {
+        var minutes = (int)(marathonTimer / 60f);
+        var seconds = (int)(marathonTimer % 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private void TimeOut()
+    {
+        ComponentsManager.WorkersManager?.WorkerDelete();
+        _workerController?.BackToBase();
+        if (_workerWeight is not null)
+        {
+            _workerWeight.AITimeIsOver = true;
+            if (_workerWeight.IsAtBase && _workerWeight.Units.Count == 0)
+            {
+                // Already home with nothing to sell: no contact with the base is to come, so it leaves now.
+                Destroy(SceneObject);
+            }
+        }
+        if (_workerInteraction is not null)
+        {
+            _workerInteraction.Enabled = false;
+        }
+        isTimeOut = true;
+        _timer = 0f;
+    }
+}

@@ -1,0 +1,152 @@
+using Orecrew.Engine.Animation;
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Hosting;
+using Orecrew.Engine.Storage;
+using Orecrew.Engine.UI;
+using Orecrew.Game.Tests.Core;
+using Orecrew.Game.Tests.Scenes;
+using Player.Wallet;
+using Velkaro.Core.Worker;
+using Velkaro.Resource;
+
+namespace Orecrew.Game.Tests.Progression;
+
+/// <summary>The exit of a tier in the real mine scene: its look, its trigger and the passage one tier deeper.</summary>
+public sealed class EndTierTests
+{
+    /// <summary>A finished tutorial at tier 1 (its exit asks for level 5) with the player at zero-based <paramref name="level"/>.</summary>
+    private static HeadlessHost Mine(int level, int tier = 1, int money = 0)
+    {
+        CharacterTapControl.IsWindowOpen = false;
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.Tutorial, 1);
+        prefs.SetInt(PrefKeys.TierLevel, tier);
+        prefs.SetInt(PrefKeys.PlayerLevel, level);
+        prefs.SetInt(PrefKeys.PlayerMoney, money);
+        var host = TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        host.Step();
+        return host;
+    }
+
+    private static EndTier Exit(HeadlessHost host) => host.World.FindObjectOfType<EndTier>()!;
+
+    private static Transform Trigger(EndTier exit) => exit.finishDoorTransform.SceneObject.GetComponentInChildren<EndTierTrigger>(includeInactive: true)!.Transform;
+
+    private static WorkerController Worker(HeadlessHost host) => host.World.FindObjectsOfType<WorkerController>()[0];
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(9, true)]
+    public void The_exit_opens_at_the_tiers_level_at_once_when_it_was_already_reached(int level, bool open)
+    {
+        using var host = Mine(level);
+        var exit = Exit(host);
+
+        Assert.Equal(5, exit.needLevelToOpen);
+        Assert.Equal(" OPEN <br><size=40>Level 5</size>", exit.NeedLevelText!.Content);
+        Assert.Equal(open, exit.IsAvailable);
+        Assert.Equal(open, exit.buttonsUI.GetComponent<Image>()!.Sprite == exit.availableButtonSprite);
+    }
+
+    [Fact]
+    public void Reaching_the_level_during_the_tier_opens_the_exit_and_nothing_closes_it_again()
+    {
+        using var host = Mine(3);
+        var exit = Exit(host);
+        var data = host.World.FindObjectOfType<PlayerData>()!;
+
+        data.CheckLevel();
+        Assert.False(exit.IsAvailable);
+        data.AddLevel();
+        Assert.True(exit.IsAvailable);
+        Assert.Same(exit.availableButtonSprite, exit.buttonsUI.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void A_worker_at_the_door_before_the_level_suffices_does_not_spend_the_exit()
+    {
+        using var host = Mine(3);
+        var exit = Exit(host);
+        var trigger = Trigger(exit);
+        var worker = Worker(host);
+
+        worker.Transform.Position = trigger.Position with { Y = 0f };
+        host.Step(3);
+        Assert.False(trigger.GetComponent<EndTierTrigger>()!.IsTriggered);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.TierLevel));
+
+        // Once the level is reached, the same worker stepping in again takes the crew deeper.
+        worker.Transform.Position = exit.finishDoorTransform.Position + new Vector3(0f, 0f, -4f);
+        host.Step(2);
+        host.World.FindObjectOfType<PlayerData>()!.AddLevel();
+        worker.Transform.Position = trigger.Position with { Y = 0f };
+        host.Step(2);
+        Assert.True(trigger.GetComponent<EndTierTrigger>()!.IsTriggered);
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.TierLevel));
+    }
+
+    [Fact]
+    public void The_first_worker_through_the_open_exit_pays_every_bag_and_the_mine_reloads_one_tier_deeper()
+    {
+        using var host = Mine(4, money: 5);
+        var exit = Exit(host);
+        var wallet = host.World.FindObjectOfType<Wallet>()!;
+        var worker = Worker(host);
+        var looks = host.World.FindObjectOfType<ResourceManager>()!.ResourceMaterials;
+        worker.GetComponent<WorkerWeight>()!.SetResource(looks[2], 10, 2);
+        worker.GetComponent<WorkerWeight>()!.SetResource(looks[3], 50, 3);
+        var playersBag = host.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        playersBag.ChestReward = true;
+        playersBag.SetResource(looks[9], 1000, 9);
+        host.Prefs.DeleteKey(PrefKeys.Tutorial);
+
+        // The button sends the crew to the door; the marker stands there from the next frame.
+        exit.buttonsUI.GetComponent<Button>()!.Click();
+        host.Step(2);
+        Assert.Equal(exit.finishDoorTransform.Position, host.World.FindObjectOfType<CharacterTapControl>()!.Transform.Position);
+
+        worker.Transform.Position = Trigger(exit).Position with { Y = 0f };
+        host.Step();
+
+        Assert.Equal(5 + 10 + 50 + 1000, wallet.GetMoney());
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.TierLevel));
+        Assert.True(TutorialProgress.IsFinished(host.Prefs));
+        Assert.False(exit.buttonsUI.ActiveSelf);
+        host.Step();
+        Assert.True(host.World.FindObjectOfType<GameUI>()!.endTierUIAnimator!.IsInState("show"));
+        Assert.True(exit.exitDoorAnimator!.IsInState(ExitDoorAnimation.OpenState));
+
+        // Through the spent exit again: nothing more is asked for.
+        worker.Transform.Position = exit.finishDoorTransform.Position + new Vector3(0f, 0f, -4f);
+        host.Step(2);
+        worker.Transform.Position = Trigger(exit).Position with { Y = 0f };
+        host.Step(2);
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.TierLevel));
+
+        host.RunFor(4.1f);
+        Assert.Equal(GameSetup.LoaderSceneIndex, host.ActiveScene());
+        host.RunFor(3.1f);
+        Assert.Equal(GameSetup.MineSceneIndex, host.ActiveScene());
+        host.Step();
+        var deeper = TierCatalogue.MapOf(2);
+        Assert.Equal(deeper.Blocks().Count(), host.World.FindObjectsOfType<ResourceItem>().Count);
+        Assert.Equal("Depth <color=#20B4FF>1050m</color>", host.World.FindObjectOfType<GameUI>()!.depthDisplayText!.Content);
+        Assert.Equal(7, Exit(host).needLevelToOpen);
+        Assert.Equal(5 + 10 + 50 + 1000, host.World.FindObjectOfType<Wallet>()!.GetMoney());
+    }
+
+    [Theory]
+    [MemberData(nameof(SampleTiers.AuthoredAndGenerated), MemberType = typeof(SampleTiers))]
+    public void Pressed_open_exit_button_the_crew_walks_there_on_its_own_and_opens_the_next_tier(int tier)
+    {
+        using var host = Mine(level: 1_000_000, tier);
+        var exit = Exit(host);
+        Assert.True(exit.IsAvailable);
+
+        exit.buttonsUI.GetComponent<Button>()!.Click();
+
+        Assert.True(host.RunUntil(() => host.Prefs.GetInt(PrefKeys.TierLevel) == tier + 1, 60f),
+            $"the crew never reached the exit; the worker stands at {Worker(host).Transform.Position}, the door at {exit.finishDoorTransform.Position}");
+    }
+}

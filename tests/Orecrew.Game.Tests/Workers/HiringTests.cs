@@ -1,0 +1,201 @@
+using Orecrew.Engine.Frame;
+using Orecrew.Engine.Hosting;
+using Orecrew.Engine.Storage;
+using Orecrew.Game.Tests.Core;
+using Velkaro.Core.Worker;
+
+namespace Orecrew.Game.Tests.Workers;
+
+/// <summary>The hiring window, the crew limit, the hired crew's return after a scene load and the working time.</summary>
+public sealed class HiringTests
+{
+    private static IPreferences AtTier(int tier, int money)
+    {
+        var prefs = CrewScene.FinishedTutorial(money);
+        prefs.SetInt(PrefKeys.TierLevel, tier);
+        return prefs;
+    }
+
+    private static List<WorkersTemp> Hired(World world) => world.FindObjectsOfType<WorkersTemp>();
+
+    [Theory]
+    [InlineData(0, 250)]
+    [InlineData(1, 400)]
+    [InlineData(2, 640)]
+    [InlineData(3, 1024)]
+    [InlineData(4, 1638)]
+    [InlineData(5, 2621)]
+    [InlineData(6, 4194)]
+    [InlineData(7, 6710)]
+    [InlineData(8, 10737)]
+    [InlineData(10_000, int.MaxValue)]
+    public void The_hire_price_grows_by_tier_and_the_window_shows_it(int tier, int price)
+    {
+        using var scene = CrewScene.Start(AtTier(tier, money: price - 1));
+        var hiring = scene.Crew.Hiring;
+
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), hiring.priceHireDisplayText!.Content);
+        Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
+        // One short of the price: the button is off and covered.
+        Assert.False(hiring.buttonHire!.Interactable);
+        Assert.True(hiring.blockatorImageButtonHire!.ActiveSelf);
+        hiring.HireMiner();
+        Assert.Empty(Hired(scene.World));
+        Assert.Equal(price - 1, scene.Wallet.GetMoney());
+    }
+
+    [Fact]
+    public void Hiring_at_tier_zero_with_250_takes_all_of_it_and_the_new_worker_comes_to_the_spawn_point_with_the_crews_upgrades()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 0));
+        var hiring = scene.Crew.Hiring;
+        scene.Wallet.AddMoney(250);
+        Assert.True(hiring.buttonHire!.Interactable);
+        Assert.False(hiring.blockatorImageButtonHire!.ActiveSelf);
+        scene.Upgrades.AdsUpgrade(UpgradeMiner.CapacityId);
+
+        hiring.HireMiner();
+
+        Assert.Equal(0, scene.Wallet.GetMoney());
+        Assert.Equal("2/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal("250", hiring.priceHireDisplayText!.Content);
+        var hired = Assert.Single(Hired(scene.World));
+        var spawn = scene.Mine.Map.CellCentre(scene.Mine.Map.CellsOf(TierMap.WorkerStart).Last());
+        Assert.True(Vector3.Distance(spawn, hired.Transform.Position) < 0.01f, $"hired at {hired.Transform.Position}, the spawn point is {spawn}");
+        Assert.Equal(10, hired.GetComponent<WorkerWeight>()!.BaseBagCopacity);
+        Assert.Contains(hired.GetComponent<WorkerController>()!, scene.World.FindObjectOfType<CharacterInteractive>()!.Workers);
+
+        scene.Host.Step();
+        Assert.Equal("04:59", hired.timerDisplayText.Content);
+    }
+
+    [Fact]
+    public void A_full_crew_of_three_takes_no_more_hires_even_with_money_to_spare()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
+        var hiring = scene.Crew.Hiring;
+        hiring.HireMiner();
+        hiring.HireMiner();
+        Assert.Equal("3/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(10_000 - 500, scene.Wallet.GetMoney());
+
+        hiring.HireMiner();
+        hiring.HireWorkers();
+
+        Assert.Equal(2, WorkersManager.Counter);
+        Assert.Equal(2, Hired(scene.World).Count);
+        Assert.Equal(10_000 - 500, scene.Wallet.GetMoney());
+        // The button judges the money alone.
+        Assert.True(hiring.buttonHire!.Interactable);
+        var spots = Hired(scene.World).Select(h => h.Transform.Position).ToList();
+        Assert.True(Vector3.Distance(spots[0], spots[1]) > 0.5f, "two hires do not stand inside each other");
+    }
+
+    [Fact]
+    public void The_window_opens_from_the_hud_and_keeps_presses_off_the_ground()
+    {
+        using var scene = CrewScene.Start();
+        var hiring = scene.Crew.Hiring;
+        var open = scene.World.FindObjectsOfType<Orecrew.Engine.UI.Button>().Single(b => b.SceneObject.Name == "OpenHire");
+
+        open.Click();
+        scene.Host.Step();
+        Assert.True(hiring.Wrapper.SceneObject.ActiveSelf);
+        Assert.True(hiring.Wrapper.GetBool(WorkersManager.ShowBool));
+        Assert.True(CharacterTapControl.IsWindowOpen);
+
+        hiring.ShowWrapper();
+        Assert.False(hiring.Wrapper.SceneObject.ActiveSelf);
+        scene.Host.RunFor(0.35f);
+        Assert.False(CharacterTapControl.IsWindowOpen);
+    }
+
+    [Fact]
+    public void After_a_scene_load_the_hired_crew_comes_back_fresh_at_the_spawn_point()
+    {
+        var prefs = AtTier(0, money: 1000);
+        using var host = TestGame.Start(GameSetup.MineSceneIndex, (MemoryPreferences)prefs);
+        host.Step();
+        var hiring = host.World.FindObjectOfType<WorkersManager>()!;
+        hiring.HireMiner();
+        hiring.HireMiner();
+        host.RunFor(10f);
+        Assert.All(Hired(host.World), h => Assert.True(h.Timer < 291f));
+
+        host.World.Scenes.LoadScene(GameSetup.MineSceneIndex);
+        host.Step(2);
+
+        var hired = Hired(host.World);
+        Assert.Equal(2, hired.Count);
+        Assert.Equal(2, WorkersManager.Counter);
+        Assert.Equal("3/3", host.World.FindObjectOfType<WorkersManager>()!.minerCountDisplayText.Content);
+        Assert.All(hired, h => Assert.Equal("04:59", h.timerDisplayText.Content));
+        Assert.Equal(3, host.World.FindObjectsOfType<WorkerController>().Count);
+        Assert.All(hired, h => Assert.True(h.Transform.Position.Length() > 3f, "not at the world origin"));
+    }
+
+    [Theory]
+    [InlineData(300f, "05:00")]
+    [InlineData(299.98f, "04:59")]
+    [InlineData(61f, "01:01")]
+    [InlineData(59.5f, "00:59")]
+    [InlineData(0f, "00:00")]
+    [InlineData(-0.001f, "00:00")]
+    public void The_countdown_reads_minutes_and_seconds(float seconds, string text) =>
+        Assert.Equal(text, WorkersTemp.FormatTimer(seconds));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_time_out_the_worker_leaves_the_count_at_once_walks_home_sells_and_is_gone(bool carrying)
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 500));
+        var hiring = scene.Crew.Hiring;
+        hiring.HireMiner();
+        var hired = Assert.Single(Hired(scene.World));
+        var bag = hired.GetComponent<WorkerWeight>()!;
+        if (carrying)
+        {
+            bag.SetResource(scene.Mine.Looks.ResourceMaterials[2], 10, 2);
+        }
+        var money = scene.Wallet.GetMoney();
+
+        // The frame that takes the time to nothing shows 00:00; the time-out comes in the next frame.
+        Assert.True(scene.Host.RunUntil(() => hired.Timer <= 0f, 310f));
+        Assert.Equal("00:00", hired.timerDisplayText.Content);
+        Assert.False(hired.IsTimeOut);
+        Assert.Equal("2/3", hiring.minerCountDisplayText.Content);
+        scene.Host.Step();
+        Assert.True(hired.IsTimeOut);
+        Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
+        Assert.True(bag.AITimeIsOver);
+        Assert.False(hired.GetComponent<WorkerInteraction>()!.Enabled);
+        Assert.True(hired.GetComponent<WorkerController>()!.IsBackToBase);
+
+        // A new worker can be hired while the old one walks home.
+        hiring.HireMiner();
+        Assert.Equal("2/3", hiring.minerCountDisplayText.Content);
+
+        Assert.True(scene.Host.RunUntil(() => !hired.Exists(), 60f), "the timed-out worker reaches the base and is removed");
+        // Paid for the second hire; the first one's unit, if it carried one, sold on its way out.
+        Assert.Equal(money - 250 + (carrying ? 10 : 0), scene.Wallet.GetMoney());
+        Assert.Single(Hired(scene.World));
+    }
+
+    [Fact]
+    public void A_worker_timing_out_on_the_base_with_an_empty_bag_leaves_at_once()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 250));
+        scene.Crew.Hiring.HireMiner();
+        var hired = Assert.Single(Hired(scene.World));
+        hired.Transform.Position = scene.Base.Transform.Position;
+        scene.Mine.TapMarker.SetMoveTarget(scene.Base.Transform.Position);
+        scene.Host.Step(3);
+        Assert.True(hired.GetComponent<WorkerWeight>()!.IsAtBase);
+
+        Assert.True(scene.Host.RunUntil(() => hired.IsTimeOut, 310f));
+        scene.Host.Step();
+        Assert.False(hired.Exists());
+        Assert.Equal(0, WorkersManager.Counter);
+    }
+}

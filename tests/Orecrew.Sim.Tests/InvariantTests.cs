@@ -1,0 +1,109 @@
+using Orecrew.Sim.Checks;
+using Orecrew.Sim.Play;
+using Velkaro.Core.Worker;
+using Velkaro.Resource;
+
+namespace Orecrew.Sim.Tests;
+
+/// <summary>
+/// Each invariant fires on a real fault put into a running game, and names the frame it broke at and the
+/// seed: money from nowhere, a block that regrows, a bag filled past its capacity, a hook that throws.
+/// </summary>
+public sealed class InvariantTests
+{
+    /// <summary>Frames of greedy play before the fault goes in: the crew is in the mine and at work.</summary>
+    private const int FramesBeforeFault = 1500;
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "money from nowhere", "money equals what was paid in minus what was spent" },
+        { "stored money differs", "money equals what was paid in minus what was spent" },
+        { "worker hired for nothing", "money equals what was paid in minus what was spent" },
+        { "block regrows", WatchedStore.BlockCountInvariant },
+        { "bag overfilled", "a bag never holds more than its capacity" },
+        { "hook throws", InvariantChecker.HookInvariant },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
+    {
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        for (var i = 0; i < FramesBeforeFault; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        var faultFrame = run.Game.Frame + 1;
+        Inject(run.Game, fault);
+
+        var broken = Assert.Throws<InvariantBrokenException>(run.Checker.Step);
+
+        Assert.Equal(invariant, broken.Invariant);
+        Assert.Equal(faultFrame, broken.Frame);
+        Assert.Equal(9, broken.Seed);
+        Assert.Contains($"frame {faultFrame}", broken.Message);
+        Assert.Contains("seed 9", broken.Message);
+    }
+
+    [Fact]
+    public void Clean_play_breaks_no_invariant_while_money_changes_hands()
+    {
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 2, Hours = 8.0 / 60, Quiet = true });
+        run.Run();
+
+        Assert.Null(run.Failure);
+        Assert.True(run.Checker.Ledger.PaidIn > 0, "the crew should have sold something");
+        Assert.True(run.Checker.Ledger.Spent > 0, "the greedy player should have bought something");
+        Assert.Equal(run.Checker.Ledger.Expected, run.Game.Money);
+    }
+
+    /// <summary>Puts the fault into the next frame: a component that commits it from its Update, as a faulty game component would.</summary>
+    private static void Inject(SimGame game, string fault) =>
+        new SceneObject(game.World, "Fault").AddComponent<OneShot>().Fault = () => Commit(game, fault);
+
+    private static void Commit(SimGame game, string fault)
+    {
+        switch (fault)
+        {
+            case "money from nowhere":
+                game.Wallet!.AddMoney(7);
+                break;
+            case "stored money differs":
+                game.Store.Inner.SetInt(PrefKeys.PlayerMoney, game.Money + 1);
+                break;
+            case "worker hired for nothing":
+                ComponentsManager.WorkersManager!.HireWorkers();
+                break;
+            case "block regrows":
+                var block = game.Blocks()[0];
+                game.Store.SetInt(block.m_ID, 1);
+                game.Store.SetInt(block.m_ID, 2);
+                break;
+            case "bag overfilled":
+                var bag = game.Workers()[0]._workerWeight;
+                bag.ChestReward = true;
+                for (var i = bag.MaxBagCopacity; i <= bag.BaseBagCopacity; i++)
+                {
+                    bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[0], 1, 0);
+                }
+                bag.ChestReward = false;
+                break;
+            case "hook throws":
+                throw new InvalidOperationException("a broken hook");
+        }
+    }
+
+    private sealed class OneShot : Component
+    {
+        public Action? Fault;
+
+        protected override void Update()
+        {
+            var fault = Fault;
+            Fault = null;
+            fault?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Orecrew.Sim.Play;
+using Velkaro.Resource;
+
+namespace Orecrew.Sim.Checks;
+
+/// <summary>
+/// Runs every invariant around each frame of a run and stops the run at the first that breaks, naming
+/// the frame and the seed: the money ledger, the bags' capacity, the blocks' stored counts (seen by the
+/// store as they are written) and any hook that throws.
+/// </summary>
+internal sealed class InvariantChecker
+{
+    public const string HookInvariant = "no hook throws";
+
+    private readonly List<IInvariant> _invariants = [];
+    private Scene? _watchedScene;
+    private int _scansLeft;
+    private bool _wiped;
+
+    public InvariantChecker(SimGame game)
+    {
+        Game = game;
+        Ledger = new MoneyLedger();
+        Bags = new BagWithinCapacity();
+        _invariants.Add(Ledger);
+        _invariants.Add(Bags);
+        game.Store.Wiped += () => _wiped = true;
+    }
+
+    public SimGame Game { get; }
+    public MoneyLedger Ledger { get; }
+    public BagWithinCapacity Bags { get; }
+
+    /// <summary>Adds a rule of a test's own (or a deliberately broken one, to see the check fire).</summary>
+    public void Add(IInvariant invariant) => _invariants.Add(invariant);
+
+    /// <summary>Runs one frame of the game between the checks; throws <see cref="InvariantBrokenException"/> when a rule breaks.</summary>
+    public void Step()
+    {
+        foreach (var rule in _invariants)
+        {
+            rule.BeforeFrame(Game);
+        }
+        try
+        {
+            Game.Step();
+        }
+        catch (Exception e) when (e is not InvariantBrokenException)
+        {
+            throw new InvariantBrokenException(HookInvariant, Game.Frame + 1, Game.Seed, $"{e.GetType().Name}: {e.Message}", e);
+        }
+        if (Game.Store.Broken is { } store)
+        {
+            throw new InvariantBrokenException(WatchedStore.BlockCountInvariant, Game.Frame, Game.Seed, store);
+        }
+        WatchNewScene();
+        if (_wiped)
+        {
+            // A wiped store is a fresh game: the account starts again from what the game now holds.
+            _wiped = false;
+            Ledger.Rebase(Game);
+        }
+        foreach (var rule in _invariants)
+        {
+            if (rule.AfterFrame(Game) is { } broken)
+            {
+                throw new InvariantBrokenException(rule.Name, Game.Frame, Game.Seed, broken);
+            }
+        }
+    }
+
+    /// <summary>Tells the store which keys are blocks' counts, over the first frames of each loaded scene (the tier is placed at its start).</summary>
+    private void WatchNewScene()
+    {
+        var scene = Game.World.Scenes.Active;
+        if (scene != _watchedScene)
+        {
+            _watchedScene = scene;
+            _scansLeft = 3;
+        }
+        if (_scansLeft == 0)
+        {
+            return;
+        }
+        _scansLeft--;
+        foreach (var block in Game.World.FindObjectsOfType<ResourceItem>(includeInactive: true))
+        {
+            Game.Store.WatchBlock(block.m_ID);
+        }
+    }
+}

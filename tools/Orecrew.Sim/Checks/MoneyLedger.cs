@@ -1,0 +1,237 @@
+using Orecrew.Sim.Play;
+using Velkaro.Core.Worker;
+
+namespace Orecrew.Sim.Checks;
+
+/// <summary>
+/// Keeps its own account of the player's money and holds the game to it every frame: the money equals
+/// what was paid in minus what was spent, and the stored money equals the money in play.
+/// <para>
+/// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
+/// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
+/// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
+/// before the purchase, and of each worker hired; a level or a worker granted by a rewarded video (one is
+/// on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
+/// </para>
+/// </summary>
+internal sealed class MoneyLedger : IInvariant
+{
+    private readonly Dictionary<ResourceInBag, int> _carried = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ResourceInBag> _paidOut = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ResourceInBag, int> _now = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ResourceInBag> _gone = [];
+    private readonly int[] _warehouse = new int[10];
+    private readonly int[] _toWarehouse = new int[10];
+    private readonly int[] _upgradeLevels = new int[4];
+    private readonly int[] _upgradePrices = new int[4];
+    private Scene? _scene;
+    private CraftingManager? _workshop;
+    private int _tier;
+    private bool _started;
+    private bool _videoShowing;
+    private int _hired;
+    private int _hirePrice;
+
+    public string Name => "money equals what was paid in minus what was spent";
+
+    /// <summary>The money the ledger expects.</summary>
+    public long Expected { get; private set; }
+
+    /// <summary>All money paid in so far.</summary>
+    public long PaidIn { get; private set; }
+
+    /// <summary>All money spent so far.</summary>
+    public long Spent { get; private set; }
+
+    /// <summary>Units sold (or paid out at an exit) so far.</summary>
+    public long UnitsSold { get; private set; }
+
+    /// <summary>Raised with each amount paid in, as it is booked (the summary splits income by tier with it).</summary>
+    public event Action<int>? Earned;
+
+    /// <summary>Drops the account and takes the money as it stands (a wipe of the store, a cheat).</summary>
+    public void Rebase(SimGame game)
+    {
+        Expected = game.Money;
+        _carried.Clear();
+        _paidOut.Clear();
+        Collect(game, _carried);
+        _scene = game.World.Scenes.Active;
+        _workshop = ComponentsManager.CraftingManager;
+        ReadWarehouse(_warehouse);
+        _tier = game.Tier;
+        ReadUpgrades(game);
+        _started = true;
+    }
+
+    public void BeforeFrame(SimGame game)
+    {
+        if (!_started)
+        {
+            Rebase(game);
+        }
+        ReadUpgrades(game);
+        _hired = WorkersManager.Counter;
+        _hirePrice = ComponentsManager.WorkersManager?.GetPrice() ?? 0;
+        // The game beneath a rewarded video is held: a level that rises meanwhile is the video's reward.
+        _videoShowing = (PlatformServices.Of(game.World).Ads as LocalAdNetwork)?.Showing is not null;
+    }
+
+    public string? AfterFrame(SimGame game)
+    {
+        var wallet = game.Wallet;
+        _now.Clear();
+        Collect(game, _now);
+
+        var scene = game.World.Scenes.Active;
+        var sceneChanged = scene != _scene;
+        _scene = scene;
+
+        // A tier's exit pays every bag at once and leaves the units where they are until the scene goes.
+        var tier = game.Tier;
+        if (tier > _tier && !sceneChanged)
+        {
+            foreach (var (unit, price) in _now)
+            {
+                if (_paidOut.Add(unit))
+                {
+                    Book(price);
+                }
+            }
+        }
+        _tier = tier;
+
+        var workshop = ComponentsManager.CraftingManager;
+        Array.Clear(_toWarehouse);
+        if (workshop is not null && workshop == _workshop)
+        {
+            for (var m = 0; m < _toWarehouse.Length; m++)
+            {
+                _toWarehouse[m] = Math.Max(0, workshop.Warehouse[m] - _warehouse[m]);
+            }
+        }
+        _workshop = workshop;
+        ReadWarehouse(_warehouse);
+
+        _gone.Clear();
+        foreach (var unit in _carried.Keys)
+        {
+            if (!_now.ContainsKey(unit))
+            {
+                _gone.Add(unit);
+            }
+        }
+        foreach (var unit in _gone)
+        {
+            var price = _carried[unit];
+            _carried.Remove(unit);
+            var paid = _paidOut.Remove(unit);
+            if (sceneChanged || paid)
+            {
+                continue;
+            }
+            if (unit.ID is >= 0 and < 10 && _toWarehouse[unit.ID] > 0)
+            {
+                _toWarehouse[unit.ID]--;
+                continue;
+            }
+            Book(price);
+        }
+        foreach (var (unit, price) in _now)
+        {
+            _carried.TryAdd(unit, price);
+        }
+
+        var upgrades = game.Upgrades;
+        if (upgrades is not null && !sceneChanged)
+        {
+            for (var id = 0; id < _upgradeLevels.Length; id++)
+            {
+                var rose = upgrades.upgradeItems[id].Level - _upgradeLevels[id];
+                if (rose == 1)
+                {
+                    if (!_videoShowing)
+                    {
+                        Spend(_upgradePrices[id]);
+                    }
+                }
+                else if (rose != 0)
+                {
+                    return $"upgrade {id} went from level {_upgradeLevels[id]} to {upgrades.upgradeItems[id].Level} in one frame";
+                }
+            }
+        }
+
+        // A hire counts one more worker (a scene's start re-creates the hired crew at no cost, and its count with it).
+        var hires = WorkersManager.Counter - _hired;
+        if (hires == 1 && !sceneChanged && !_videoShowing)
+        {
+            Spend(_hirePrice);
+        }
+        else if (hires > 1 && !sceneChanged)
+        {
+            return $"the crew count went from {_hired} to {WorkersManager.Counter} hired in one frame";
+        }
+
+        // A wallet reads its money at its start, the frame after its scene loads.
+        if (wallet is null || wallet.Stage != LifecycleStage.Started)
+        {
+            return null;
+        }
+        var money = wallet.GetMoney();
+        if (money != Expected)
+        {
+            return $"the wallet holds {money} but {Expected} was paid in less spent (paid in {PaidIn}, spent {Spent} over the run)";
+        }
+        var stored = game.Store.GetInt(PrefKeys.PlayerMoney);
+        if (stored != money)
+        {
+            return $"the wallet holds {money} but the store keeps {stored}";
+        }
+        return null;
+    }
+
+    private void Book(int price)
+    {
+        Expected += price;
+        PaidIn += price;
+        UnitsSold++;
+        Earned?.Invoke(price);
+    }
+
+    private void Spend(int price)
+    {
+        Expected -= price;
+        Spent += price;
+    }
+
+    private void ReadUpgrades(SimGame game)
+    {
+        var upgrades = game.Upgrades;
+        for (var id = 0; id < _upgradeLevels.Length; id++)
+        {
+            _upgradeLevels[id] = upgrades?.upgradeItems[id].Level ?? 0;
+            _upgradePrices[id] = upgrades?.GetPrice(id) ?? 0;
+        }
+    }
+
+    private void ReadWarehouse(int[] into)
+    {
+        var workshop = ComponentsManager.CraftingManager;
+        for (var m = 0; m < into.Length; m++)
+        {
+            into[m] = workshop?.Warehouse[m] ?? 0;
+        }
+    }
+
+    private static void Collect(SimGame game, Dictionary<ResourceInBag, int> into)
+    {
+        foreach (var bag in game.Bags())
+        {
+            foreach (var unit in bag.Units)
+            {
+                into[unit] = unit.Price;
+            }
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Orecrew.Sim.Checks;
+
+/// <summary>
+/// The run's progress store: a memory store that sees every write as the game makes it. A block's stored
+/// count of units left may only fall; a rise is remembered as a broken invariant for the checker to raise
+/// after the frame (a throw inside the game's call would be the game's failure, not the check's).
+/// A wipe of the whole store starts the record afresh, as the game then starts afresh.
+/// </summary>
+internal sealed class WatchedStore : IPreferences
+{
+    public const string BlockCountInvariant = "a block's stored count never rises";
+
+    private readonly MemoryPreferences _inner = new();
+    private readonly HashSet<string> _blockKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The first broken rule seen since the checker last looked, if any.</summary>
+    public string? Broken { get; set; }
+
+    /// <summary>Raised after a wipe of the whole store.</summary>
+    public event Action? Wiped;
+
+    public MemoryPreferences Inner => _inner;
+
+    /// <summary>Marks <paramref name="key"/> as a block's count of units left.</summary>
+    public void WatchBlock(string key) => _blockKeys.Add(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        if (Broken is null && _blockKeys.Contains(key) && _inner.HasKey(key))
+        {
+            var before = _inner.GetInt(key);
+            if (value > before)
+            {
+                Broken = $"block '{key}' stored {before} units left, then {value}";
+            }
+        }
+        _inner.SetInt(key, value);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+    public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+    public bool HasKey(string key) => _inner.HasKey(key);
+    public void DeleteKey(string key) => _inner.DeleteKey(key);
+
+    public void DeleteAll()
+    {
+        _inner.DeleteAll();
+        Wiped?.Invoke();
+    }
+
+    public void Commit() { }
+}
