@@ -25,7 +25,7 @@ internal sealed class ChunkBatches
     /// <summary>The renderers this cache draws and where, as of its last build.</summary>
     public IReadOnlyList<(MeshRenderer Renderer, Matrix4x4 World)> Drawn => _drawn;
 
-    public void Rebuild(RenderChunk chunk, Func<Mesh, Material, RenderBatch> batchOf)
+    public void Rebuild(RenderChunk chunk, Func<Mesh, Material, RenderBatch> batchOf, Action<RenderBatch, float> noteReach)
     {
         foreach (var g in _groups)
         {
@@ -50,6 +50,7 @@ internal sealed class ChunkBatches
                 last = GroupFor(batchOf(mesh, material));
             }
             last.Add(Matrix4x4.Transpose(m));
+            noteReach(last.Batch, radius);
             _drawn.Add((r, m));
         }
         _groups.RemoveAll(g => g.Count == 0);

@@ -3,6 +3,9 @@ namespace Orecrew.Engine.Raylib;
 /// <summary>
 /// The one shader the world is drawn with: a directional light plus ambient, the material's emission
 /// on top, and distance fog. Every mesh is drawn instanced, so the model matrix arrives per instance.
+/// The light is worked out per vertex: the mine's faces are flat (one normal per face), so this gives
+/// the same picture as per pixel, and Mesa's software rasteriser then shades each pixel with a copy of
+/// the interpolated colour instead of a normalise and a dot product.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -12,7 +15,12 @@ internal static class LitShaderSource
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec3 fragLit;
         out vec3 fragWorld;
         void main()
         {
@@ -22,29 +30,25 @@ internal static class LitShaderSource
             // the matrix itself with each axis divided by its squared length, far cheaper than inverse().
             mat3 m = mat3(instanceTransform);
             vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / axes);
+            vec3 n = normalize(m * (vertexNormal / axes));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            fragLit = colDiffuse.rgb * (ambient + lightColor * diffuse) + emission;
             gl_Position = mvp * world;
         }
         """;
 
     public const string Fragment = """
         #version 330
-        in vec3 fragNormal;
+        in vec3 fragLit;
         in vec3 fragWorld;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 cameraPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + emission;
+            vec3 lit = fragLit;
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

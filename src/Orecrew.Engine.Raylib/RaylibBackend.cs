@@ -24,6 +24,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly RaylibAudio _audio;
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
+    private readonly PointerFeed _pointer;
     private readonly List<Key> _heldKeys = [];
     private readonly List<TouchPoint> _touches = [];
     private readonly HashSet<int> _touchIds = [];
@@ -63,6 +64,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             log.Info("No audio device: the game runs silent.");
         }
+        _pointer = new PointerFeed();
         _scene = new SceneRenderer();
         _ui = new UIRenderer(log);
     }
@@ -93,6 +95,12 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Triangles handed to the GPU in the last drawn frame (world only, after culling).</summary>
     public long LastFrameTriangles => _scene.DrawnTriangles;
 
+    /// <summary>Changes of the mouse button received but not yet handed to a frame.</summary>
+    public int PendingPointerChanges => _pointer.Edges.Waiting;
+
+    /// <summary>Whether every press reaches the game however short (the X server's raw events are read).</summary>
+    public bool SeesEveryPress => _pointer.SeesEveryPress;
+
     /// <summary>Where the last <see cref="Render"/> spent its time: building the frame, then rasterising and presenting it.</summary>
     public RenderTimes LastRenderTimes { get; private set; }
 
@@ -114,7 +122,9 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         input.SetKeys(_heldKeys);
-        input.SetMouse(RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left), present: true, RaylibApi.GetMouseWheelMove());
+        // Every press and release, one per frame in the order they came, each where it happened.
+        var (held, position) = _pointer.TakeFrame();
+        input.SetMouse(position, held, present: true, RaylibApi.GetMouseWheelMove());
         FeedTouches(input);
     }
 
@@ -275,6 +285,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _ui.Dispose();
         _scene.Dispose();
         _audio.Dispose();
+        _pointer.Dispose();
         RaylibApi.CloseWindow();
         _log.Info("Window closed.");
     }

@@ -16,6 +16,20 @@ internal sealed class RenderBatch
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
     public int Count { get; set; }
 
+    /// <summary>World radius of the largest instance this batch has held: big pieces (the floor) draw last.</summary>
+    public float Reach { get; private set; }
+
+    /// <summary>Records an instance's world radius; true when the batch's <see cref="Reach"/> grew.</summary>
+    public bool Note(float radius)
+    {
+        if (radius <= Reach)
+        {
+            return false;
+        }
+        Reach = radius;
+        return true;
+    }
+
     public void Add(Matrix4x4 transform)
     {
         Reserve(1);

@@ -24,11 +24,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ChunkBatches> _drawnChunks = [];
     private readonly List<MeshRenderer> _drawnMoving = [];
     private readonly Func<EngineMesh, EngineMaterial, RenderBatch> _batchOf;
+    private readonly Action<RenderBatch, float> _noteReach;
     private readonly Action<Light> _findLight;
     private readonly Shader _shader;
     private readonly Raylib_cs.Material _material;
     private readonly int _locEmission, _locLightDir, _locLightColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
     private ViewFrustum _frustum;
+    private bool _orderStale;
     private RenderBatch? _lastBatch;
     private Light? _light;
 
@@ -51,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = RaylibApi.LoadMaterialDefault();
         _material.Shader = _shader;
         _batchOf = BatchOf;
+        _noteReach = NoteReach;
         _findLight = l => _light ??= l.IsActiveAndEnabled ? l : null;
     }
 
@@ -83,6 +86,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _drawnMoving.Add(moving[i]);
             }
         }
+        if (_orderStale)
+        {
+            _batchList.Sort(DrawOrder.Instance);
+            _orderStale = false;
+        }
         SetLighting(world, camera);
 
         // BeginMode3D pushes and later restores rlgl's matrices; we then put our own (mirrored) ones in.
@@ -94,11 +102,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnInstances = 0;
         DrawnTriangles = 0;
         DrawCalls = 0;
+        // Opaque surfaces skip blending: the rasteriser then writes colours without reading them back first.
+        var blending = true;
         foreach (var b in _batchList)
         {
             if (b.Count == 0)
             {
                 continue;
+            }
+            var opaque = b.Material.Color.A >= 1f;
+            if (opaque == blending)
+            {
+                if (opaque)
+                {
+                    Rlgl.DisableColorBlend();
+                }
+                else
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                blending = !opaque;
             }
             var gpuMesh = _meshes.Get(b.Mesh);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(b.Material.Color);
@@ -111,6 +134,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawnInstances += b.Count;
             DrawnTriangles += (long)b.Count * b.Mesh.TriangleCount;
             DrawCalls++;
+        }
+        if (!blending)
+        {
+            Rlgl.EnableColorBlend();
         }
         Rlgl.SetCullFace(1);
         DrawParticles(world);
@@ -187,7 +214,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!cache.IsCurrent(chunk))
             {
-                cache.Rebuild(chunk, _batchOf);
+                cache.Rebuild(chunk, _batchOf, _noteReach);
             }
             if (cache.IsEmpty || !_frustum.Intersects(cache.Centre, cache.Radius))
             {
@@ -225,6 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch = BatchOf(mesh, material);
             _lastBatch = batch;
         }
+        _orderStale |= batch.Note(radius);
         // raylib reads matrices the other way round from System.Numerics.
         batch.Add(Matrix4x4.Transpose(m));
         return true;
@@ -237,8 +265,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch = new RenderBatch(mesh, material);
             _batches[(mesh, material)] = batch;
             _batchList.Add(batch);
+            _orderStale = true;
         }
         return batch;
+    }
+
+    /// <summary>A chunk's rebuild saw an instance of <paramref name="radius"/> in <paramref name="batch"/>.</summary>
+    internal void NoteReach(RenderBatch batch, float radius) => _orderStale |= batch.Note(radius);
+
+    /// <summary>
+    /// Opaque batches from the smallest pieces to the largest, then translucent ones: the floor and the big
+    /// slabs come after the blocks and the crew standing on them, so the depth test throws away the floor's
+    /// hidden pixels before they are shaded instead of shading them and painting over them.
+    /// </summary>
+    private sealed class DrawOrder : IComparer<RenderBatch>
+    {
+        public static readonly DrawOrder Instance = new();
+
+        public int Compare(RenderBatch? a, RenderBatch? b)
+        {
+            var ta = a!.Material.Color.A < 1f;
+            var tb = b!.Material.Color.A < 1f;
+            return ta != tb ? ta.CompareTo(tb) : a.Reach.CompareTo(b.Reach);
+        }
     }
 
     private void SetLighting(World world, Camera camera)

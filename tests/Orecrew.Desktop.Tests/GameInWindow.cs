@@ -49,6 +49,15 @@ internal sealed class GameInWindow
         return game;
     }
 
+    /// <summary>A launch on <paramref name="prefs"/> as the executable starts: the loader scene first, <paramref name="frames"/> frames in.</summary>
+    public static GameInWindow Launch(IPreferences prefs, int frames = 1)
+    {
+        var game = new GameInWindow(prefs);
+        game.World.LoadSceneNow(GameSetup.LoaderSceneIndex);
+        game.Run(frames);
+        return game;
+    }
+
     /// <summary>Holds <paramref name="keys"/> down for one frame, then lets them up for another.</summary>
     public void Keys(params Orecrew.Engine.Input.Key[] keys)
     {

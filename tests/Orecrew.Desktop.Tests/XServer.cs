@@ -80,16 +80,20 @@ public sealed class XServer : IDisposable
             .Select(dir => Path.Combine(dir, "Xvfb"))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>
-    /// A display number no live server holds. A lock left by a server that died without cleaning up (its
-    /// process is gone) counts as free: Xvfb takes such a number over itself.
-    /// </summary>
     private static int FreeDisplayNumber()
     {
         for (var n = 91; n < 200; n++)
         {
-            var lockFile = $"/tmp/.X{n}-lock";
-            if (File.Exists(lockFile) ? !HolderAlive(lockFile) : !File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                return n;
+            }
+        }
+        // Every number taken: servers killed without their clean-up leave their lock and socket behind.
+        // A lock naming a process that is gone is stale, and Xvfb takes such a number over by itself.
+        for (var n = 91; n < 200; n++)
+        {
+            if (IsStaleLock($"/tmp/.X{n}-lock"))
             {
                 return n;
             }
@@ -97,23 +101,21 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("No free X display number between :91 and :199.");
     }
 
-    private static bool HolderAlive(string lockFile)
+    private static bool IsStaleLock(string lockFile)
     {
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}");
         }
         catch (IOException)
         {
-            return true;
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
-
-    private const int NoSuchProcess = 3;
-    private const int SigTerm = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 
     private static void AddCookie(string authFile, int number)
     {
@@ -144,9 +146,9 @@ public sealed class XServer : IDisposable
         }
         if (!_xvfb.HasExited)
         {
-            // Asked politely, Xvfb removes its lock file and socket; killed outright it leaves them behind.
+            // Asked politely first, so the server removes its lock and socket; killed only if it will not go.
             _ = kill(_xvfb.Id, SigTerm);
-            if (!_xvfb.WaitForExit(5000))
+            if (!_xvfb.WaitForExit(3000))
             {
                 _xvfb.Kill();
                 _xvfb.WaitForExit(5000);
@@ -163,4 +165,9 @@ public sealed class XServer : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }

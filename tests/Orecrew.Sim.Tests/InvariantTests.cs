@@ -59,6 +59,37 @@ public sealed class InvariantTests
         Assert.Equal(run.Checker.Ledger.Expected, run.Game.Money);
     }
 
+    [Fact]
+    public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
+    {
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        for (var i = 0; i < FramesBeforeFault; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        var world = run.Game.World;
+        var drone = world.FindObjectOfType<Core.Drone.DroneController>()!;
+        var carried = run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
+        Assert.True(carried > 0, "the crew should be carrying something to hand over");
+        var paidIn = run.Checker.Ledger.PaidIn;
+
+        ComponentsManager.DroneUI!.CallDrone();
+        var chests = ComponentsManager.ChestManager!;
+        chests.OpenChestWrapper(world.FindObjectOfType<ChestObject>()!.ID);
+        chests.ChestOpened();
+        chests.CollectButton();
+        for (var i = 0; i < 3000 && (drone.Target is not null || drone.Delivered == 0); i++)
+        {
+            run.Checker.Step();
+        }
+
+        Assert.True(drone.Delivered > 0, "the drone never delivered");
+        Assert.True(run.Checker.Ledger.PaidIn - paidIn >= drone.Delivered + chests.MoneyGiven);
+        Assert.Equal(run.Checker.Ledger.Expected, run.Game.Money);
+    }
+
     /// <summary>Puts the fault into the next frame: a component that commits it from its Update, as a faulty game component would.</summary>
     private static void Inject(SimGame game, string fault) =>
         new SceneObject(game.World, "Fault").AddComponent<OneShot>().Fault = () => Commit(game, fault);

@@ -20,7 +20,7 @@ namespace Orecrew.Bench.Frame;
 /// Those three blocks hold a million units in the store, so they never run out, and a
 /// <see cref="BagCourier"/> empties the bags before they fill: the crew mines in steady state.
 /// </summary>
-internal sealed class BenchMine : IDisposable
+internal sealed class BenchMine : IMiningRun
 {
     public const int WorkerCount = 3;
 
@@ -32,7 +32,7 @@ internal sealed class BenchMine : IDisposable
     /// <summary>Pickaxe level 2 (20 damage) breaks a unit off stone, coal and iron at every blow.</summary>
     private const int PickaxeLevel = 2;
 
-    private BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
+    internal BenchMine(HeadlessHost? host, int blocks, BagCourier courier, WorkerController[] workers)
     {
         _host = host;
         Blocks = blocks;
@@ -42,6 +42,11 @@ internal sealed class BenchMine : IDisposable
     }
 
     private readonly HeadlessHost? _host;
+    /// <summary>The on-disk store the mine runs on, removed with it (null: a memory store).</summary>
+    internal StoreFolder? Store { get; set; }
+
+    /// <summary>The row's name when the mine is not one of the generated fields (a tier of the game).</summary>
+    internal string? Label { get; set; }
 
     /// <summary>The headless host driving the mine (a mine loaded into a window's world has none).</summary>
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("This mine runs in a window, not in the headless host.");
@@ -54,13 +59,17 @@ internal sealed class BenchMine : IDisposable
     public long UnitsMined => Courier.UnitsTaken + Bags.Sum(b => (long)b.MaxBagCopacity);
 
     /// <summary>Builds and starts the mine, then runs <paramref name="warmupFrames"/> frames so the crew is at work.</summary>
-    public static BenchMine Start(int blocks, int warmupFrames = 500)
+    /// <param name="onDisk">the game's SQLite store in a temporary folder rather than a memory store</param>
+    public static BenchMine Start(int blocks, int warmupFrames = 500, bool onDisk = false)
     {
         var map = BenchMineMap.Create(blocks);
-        var prefs = new MemoryPreferences();
+        var store = onDisk ? new StoreFolder() : null;
+        var prefs = store?.Prefs ?? new MemoryPreferences();
         Seed(prefs, map);
+        prefs.Commit();
         var host = new HeadlessHost(prefs);
         var mine = Load(host.World, blocks, map, host);
+        mine.Store = store;
         host.Step(warmupFrames);
         return mine;
     }
@@ -104,7 +113,19 @@ internal sealed class BenchMine : IDisposable
         return mined;
     }
 
-    public void Dispose() => _host?.Dispose();
+    public string Name => Label ?? $"bench mine, {Blocks:N0} blocks";
+    public long UnitsTaken => Courier.UnitsTaken;
+
+    /// <summary>The crew stands at its blocks from the start: nothing to press.</summary>
+    public void BeforeFrame(int frame)
+    {
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Store?.Dispose();
+    }
 
     private static (BagCourier, WorkerController[]) Build(World world, BenchMineMap bench)
     {

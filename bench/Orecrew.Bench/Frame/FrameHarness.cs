@@ -4,12 +4,15 @@ using System.Globalization;
 namespace Orecrew.Bench.Frame;
 
 /// <summary>
-/// The frame-cost harness (<c>frame-harness</c> on the bench's command line): for each mine size, the
-/// crew warms up at work, then a run of frames is timed one by one. Prints per size the mean and p99 of a
-/// frame, managed bytes allocated per frame, units mined during the run and game seconds simulated per
-/// wall second, then how much dearer a frame of the largest mine is than one of the smallest. The
-/// allocation is split between frames where a unit entered a bag (the unit's copy in the stack, the HUD
-/// counter's text) and the others, which should allocate nothing.
+/// The frame-cost harness (<c>frame-harness</c> on the bench's command line), on the game's SQLite store:
+/// the largest authored tier and a generated deep tier as the game builds them, once with a hired crew of
+/// three mining in place and once with a player sending the crew across the mine (path searches, walks,
+/// mining what it runs into), then the benchmark mines of 200,
+/// 2,000 and 20,000 blocks with the crew mining in place. For each, the crew warms up at work, then a run
+/// of frames is timed one by one. Prints per mine the mean and p99 of a frame, managed bytes allocated per
+/// frame (split between frames where a unit entered a bag and the others), units mined during the run and
+/// game seconds simulated per wall second, then how much dearer a frame of the 20,000-block mine is than
+/// one of the 200-block mine.
 /// </summary>
 internal static class FrameHarness
 {
@@ -17,8 +20,12 @@ internal static class FrameHarness
 
     private const double JitWarmupSeconds = 4;
     private const double MinWarmupSeconds = 0.5;
+    private const int MaxJitWarmupFrames = 5_000;
 
     private static readonly int[] Sizes = [200, 2_000, 20_000];
+
+    /// <summary>The generated tier the harness runs: deep past the shipped maps.</summary>
+    private const int DeepTier = 50;
 
     public static int Run(string[] args)
     {
@@ -28,25 +35,34 @@ internal static class FrameHarness
         Console.WriteLine();
 
         WarmUpJit();
-        var results = Sizes.Select(size => Measure(size, frames, warmup)).ToList();
+        var largest = TierBenchMine.LargestAuthoredTier();
+        var runs = new List<Func<IMiningRun>>
+        {
+            () => TierBenchMine.Start($"tier {largest} (largest authored), hired crew of 3 in place", largest, warmup),
+            () => TierBenchMine.Start($"tier {DeepTier} (generated), hired crew of 3 in place", DeepTier, warmup),
+            () => TierMine.Start($"tier {largest} (largest authored), crew sent across the mine", largest, warmup),
+            () => TierMine.Start($"tier {DeepTier} (generated), crew sent across the mine", DeepTier, warmup),
+        };
+        runs.AddRange(Sizes.Select(size => (Func<IMiningRun>)(() => BenchMine.Start(size, warmup, onDisk: true))));
+        var results = runs.Select(open => Measure(open, frames)).ToList();
 
-        Console.WriteLine("| Blocks | Mean / frame | p99 / frame | Allocated / frame | … / frame without a unit | … / unit mined | Gen0 GCs | Units mined | Game s / wall s |");
+        Console.WriteLine("| Mine | Mean / frame | p99 / frame | Allocated / frame | … / frame without a unit | … / unit mined | Gen0 GCs | Units mined | Game s / wall s |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
         {
             Console.WriteLine(FormattableString.Invariant(
-                $"| {r.Blocks:N0} | {r.MeanMicros:F1} µs | {r.P99Micros:F1} µs | {r.BytesPerFrame:N0} B | {r.BytesPerQuietFrame:N0} B | {r.BytesPerUnit:N0} B | {r.Gen0} | {r.Units} | {r.GameSecondsPerWallSecond:N0} |"));
+                $"| {r.Mine} | {r.MeanMicros:F1} µs | {r.P99Micros:F1} µs | {r.BytesPerFrame:N0} B | {r.BytesPerQuietFrame:N0} B | {r.BytesPerUnit:N0} B | {r.Gen0} | {r.Units} | {r.GameSecondsPerWallSecond:N0} |"));
         }
-        var small = results[0];
+        var small = results[^Sizes.Length];
         var large = results[^1];
         Console.WriteLine();
         Console.WriteLine(FormattableString.Invariant(
-            $"Ratio {large.Blocks:N0} / {small.Blocks:N0} blocks: mean {large.MeanMicros / small.MeanMicros:F2}×, p99 {large.P99Micros / small.P99Micros:F2}×"));
+            $"Ratio {Sizes[^1]:N0} / {Sizes[0]:N0} blocks: mean {large.MeanMicros / small.MeanMicros:F2}×, p99 {large.P99Micros / small.P99Micros:F2}×"));
 
-        var idle = results.Where(r => r.Units == 0).Select(r => r.Blocks).ToList();
+        var idle = results.Where(r => r.Units == 0).Select(r => r.Mine).ToList();
         if (idle.Count > 0)
         {
-            Console.Error.WriteLine($"The crew mined nothing in the mine of {string.Join(", ", idle)} blocks: those numbers time idle workers.");
+            Console.Error.WriteLine($"The crew mined nothing in {string.Join("; ", idle)}: those numbers time idle workers.");
             return 1;
         }
         return 0;
@@ -67,14 +83,17 @@ internal static class FrameHarness
         }
     }
 
-    private static FrameResult Measure(int blocks, int frames, int warmup)
+    private static FrameResult Measure(Func<IMiningRun> open, int frames)
     {
-        using var mine = BenchMine.Start(blocks, warmup);
+        using var mine = open();
         var host = mine.Host;
-        // Frames until the JIT has moved the frame's code to its optimised tier (it waits ~100 ms of calls).
+        var recorder = host.Backend.Recorder;
+        // Frames until the JIT has moved the frame's code to its optimised tier (it waits ~100 ms of calls),
+        // but not so many that a real tier's crew mines out all it can reach before the timing starts.
         var jitWarm = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(jitWarm).TotalSeconds < MinWarmupSeconds)
+        for (var i = 0; Stopwatch.GetElapsedTime(jitWarm).TotalSeconds < MinWarmupSeconds && i < MaxJitWarmupFrames; i++)
         {
+            mine.BeforeFrame(i);
             host.Step();
         }
 
@@ -86,10 +105,16 @@ internal static class FrameHarness
         var gen0Before = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var units = unitsBefore;
-        var taken = mine.Courier.UnitsTaken;
+        var taken = mine.UnitsTaken;
+        long aside = 0;
         var runStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
+            // The player's presses and the headless host's record of sounds (which a window has not) stay out of the figures.
+            var asideStart = GC.GetAllocatedBytesForCurrentThread();
+            mine.BeforeFrame(i);
+            recorder.Clear();
+            aside += GC.GetAllocatedBytesForCurrentThread() - asideStart;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
@@ -98,16 +123,16 @@ internal static class FrameHarness
 
             // A frame where no unit entered a bag and the courier took nothing: what every frame costs.
             var unitsNow = mine.UnitsMined;
-            if (unitsNow == units && mine.Courier.UnitsTaken == taken)
+            if (unitsNow == units && mine.UnitsTaken == taken)
             {
                 quietBytes += frameBytes;
                 quietFrames++;
             }
             units = unitsNow;
-            taken = mine.Courier.UnitsTaken;
+            taken = mine.UnitsTaken;
         }
         var wall = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - aside;
         var gen0 = GC.CollectionCount(0) - gen0Before;
         var game = host.World.Time.TimeSinceStart - gameBefore;
         var mined = mine.UnitsMined - unitsBefore;
@@ -115,7 +140,7 @@ internal static class FrameHarness
         Array.Sort(ticks);
         var toMicros = 1e6 / Stopwatch.Frequency;
         return new FrameResult(
-            blocks,
+            mine.Name,
             ticks.Average() * toMicros,
             ticks[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)] * toMicros,
             (double)bytes / frames,

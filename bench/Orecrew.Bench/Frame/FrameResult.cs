@@ -2,7 +2,7 @@ namespace Orecrew.Bench.Frame;
 
 /// <summary>What the frame-cost harness measured on one mine size.</summary>
 internal sealed record FrameResult(
-    int Blocks,
+    string Mine,
     double MeanMicros,
     double P99Micros,
     double BytesPerFrame,

@@ -32,11 +32,11 @@ internal static class WindowBench
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var largest = WindowScene.LargestShippedTier();
+        var largest = Frame.TierBenchMine.LargestAuthoredTier();
         WindowScene[] scenes =
         [
-            WindowScene.Tier($"tier {largest} (largest shipped)", largest),
-            WindowScene.Tier("tier 40 (generated)", 40),
+            WindowScene.Tier($"tier {largest} (largest authored)", largest),
+            WindowScene.Tier("tier 50 (generated)", 50),
             WindowScene.BenchMine(200),
             WindowScene.BenchMine(20_000),
         ];
@@ -45,8 +45,8 @@ internal static class WindowBench
         using var backend = new RaylibBackend(log, Width, Height, "Orecrew window bench");
         Console.WriteLine($"Real window {Width}×{Height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty frames then {seconds} s of the scene, uncapped, then {seconds} s at the 60 fps cap.");
         Console.WriteLine();
-        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Submit CPU | Raster + swap | Capped fps | Capped p99 frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Submit CPU | Raster + swap | Capped fps | Capped p99 frame | CPU / frame, scene / empty |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var scene in scenes)
         {
             var sceneFolder = Path.Combine(folder, scene.Name.Replace(' ', '-').Replace(',', '-'));
@@ -78,6 +78,7 @@ internal static class WindowBench
         RaylibApi.SetTargetFPS(0);
         RunFor(WarmupSeconds, host.RunFrame);
         double emptyFrames = 0, emptyTime = 0, sceneFrames = 0, sceneTime = 0;
+        TimeSpan emptyCpu = TimeSpan.Zero, sceneCpu = TimeSpan.Zero;
         var submit = TimeSpan.Zero;
         var present = TimeSpan.Zero;
         for (var r = 0; r < rounds; r++)
@@ -85,6 +86,7 @@ internal static class WindowBench
             var (n, t, _) = RunFor(seconds, EmptyFrame);
             emptyFrames += n;
             emptyTime += t;
+            emptyCpu += _cpu;
             (n, t, _) = RunFor(seconds, () =>
             {
                 host.RunFrame();
@@ -93,6 +95,7 @@ internal static class WindowBench
             });
             sceneFrames += n;
             sceneTime += t;
+            sceneCpu += _cpu;
         }
         var triangles = backend.LastFrameTriangles;
         RaylibApi.SetTargetFPS(60);
@@ -105,7 +108,7 @@ internal static class WindowBench
         intervals.Sort();
         var p99 = intervals[Math.Min(intervals.Count - 1, (int)Math.Ceiling(intervals.Count * 0.99) - 1)];
         return FormattableString.Invariant(
-            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms |");
+            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms | {sceneCpu.TotalMilliseconds / sceneFrames:F1} / {emptyCpu.TotalMilliseconds / emptyFrames:F1} ms |");
     }
 
     private static void EmptyFrame()
@@ -115,9 +118,17 @@ internal static class WindowBench
         RaylibApi.EndDrawing();
     }
 
+    /// <summary>
+    /// CPU time of the whole process (every rasteriser thread included) spent in the runs so far: on a busy
+    /// machine fps follow the load, this follows the work.
+    /// </summary>
+    private static TimeSpan _cpu;
+
     /// <summary>Runs <paramref name="frame"/> for <paramref name="seconds"/>: frames run, seconds taken, and each frame's length in ms.</summary>
     private static (int Frames, double Seconds, List<double> Intervals) RunFor(double seconds, Action frame)
     {
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var intervals = new List<double>();
         var start = Stopwatch.GetTimestamp();
         var last = start;
@@ -128,6 +139,8 @@ internal static class WindowBench
             intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
+        process.Refresh();
+        _cpu = process.TotalProcessorTime - cpuBefore;
         return (intervals.Count, Stopwatch.GetElapsedTime(start).TotalSeconds, intervals);
     }
 }

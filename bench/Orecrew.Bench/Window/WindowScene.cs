@@ -31,20 +31,4 @@ internal sealed record WindowScene(string Name, Func<string, DebugLog, (World Wo
         Frame.BenchMine.Load(world, blocks, map);
         return (world, prefs);
     });
-
-    /// <summary>The deepest of the shipped tier maps by block count (the largest authored mine).</summary>
-    public static int LargestShippedTier()
-    {
-        var best = 0;
-        var most = -1;
-        for (var t = 0; t < TierMap.ShippedCount; t++)
-        {
-            var blocks = TierMap.LoadShipped(t).Blocks().Count();
-            if (blocks > most)
-            {
-                (best, most) = (t, blocks);
-            }
-        }
-        return best;
-    }
 }

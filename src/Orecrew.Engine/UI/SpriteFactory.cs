@@ -28,6 +28,16 @@ public static class SpriteFactory
         return c.ToSprite($"panel_{width}x{height}_r{F(radius)}");
     }
 
+    /// <summary>The outline of a rounded rectangle: a band <paramref name="thickness"/> pixels wide along its edge, clear inside.</summary>
+    public static Sprite RoundedOutline(int width, int height, float radius, float thickness, Color? color = null)
+    {
+        var c = new SpriteCanvas(width, height);
+        var (center, half) = Frame(c, 0.5f);
+        var mid = half - new Vector2(thickness * 0.5f);
+        c.Fill(p => MathF.Abs(SpriteCanvas.RoundedRect(p, center, mid, radius - thickness * 0.5f)) - thickness * 0.5f, color ?? Color.White);
+        return c.ToSprite($"outline_{width}x{height}_r{F(radius)}_{F(thickness)}");
+    }
+
     public static Sprite Circle(int size, Color? color = null)
     {
         var c = new SpriteCanvas(size, size);

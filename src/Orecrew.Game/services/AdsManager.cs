@@ -130,6 +130,12 @@ public class AdsManager : Component
             case RewardTypes.UpgradeRareChance or RewardTypes.UpgradeMiningSpeed or RewardTypes.UpgradeRunningSpeed or RewardTypes.UpgradeCapacity:
                 ComponentsManager.UpgradeMiner?.AdsUpgrade(type);
                 break;
+            case RewardTypes.OpenChest:
+                ComponentsManager.ChestManager?.ChestOpened();
+                break;
+            case RewardTypes.UseCourier:
+                ComponentsManager.DroneUI?.CallDrone();
+                break;
         }
     }
 

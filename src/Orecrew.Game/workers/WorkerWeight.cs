@@ -66,6 +66,11 @@ public class WorkerWeight : Component
     /// <summary>Whether the bag's owner stands on the base now.</summary>
     public bool IsAtBase => _baseContacts > 0;
 
+    /// <summary>How many times the bag's load went to the drone (for accounts kept outside the game).</summary>
+    public int DroneHandovers => _droneHandovers;
+
+    [RuntimeState] private int _droneHandovers;
+
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
 
@@ -208,6 +213,7 @@ public class WorkerWeight : Component
     /// <summary>The drone takes the whole load: the bag is emptied and every copy goes at once.</summary>
     public void GetResourceForDroneFunc()
     {
+        _droneHandovers++;
         _allResourceMoneyForDrone = 0;
         _maxBagCapacity = 0;
         _column = _row = 0;

@@ -19,6 +19,10 @@ public class WorkersTemp : Component
     [RuntimeState] private float _timer = WorkingSeconds;
     [RuntimeState] private bool isTimeOut;
 
+    // The minutes and seconds on the label, so it is rewritten only when they change (not every frame).
+    [RuntimeState] private int _shownMinutes = -1;
+    [RuntimeState] private int _shownSeconds = -1;
+
     internal float Timer => _timer;
     internal bool IsTimeOut => isTimeOut;
 
@@ -42,7 +46,7 @@ public class WorkersTemp : Component
         if (_timer > 0f)
         {
             _timer -= Time.DeltaTime;
-            timerDisplayText.Content = FormatTimer(_timer);
+            ShowTimer();
             return;
         }
         TimeOut();
@@ -54,6 +58,17 @@ public class WorkersTemp : Component
         var minutes = (int)(marathonTimer / 60f);
         var seconds = (int)(marathonTimer % 60f);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private void ShowTimer()
+    {
+        var minutes = (int)(_timer / 60f);
+        var seconds = (int)(_timer % 60f);
+        if (minutes != _shownMinutes || seconds != _shownSeconds)
+        {
+            (_shownMinutes, _shownSeconds) = (minutes, seconds);
+            timerDisplayText.Content = FormatTimer(_timer);
+        }
     }
 
     private void TimeOut()

@@ -32,6 +32,11 @@ public class ChestManager : Component
     /// <summary>Whether a chest window (closed or opened chest) is shown.</summary>
     public bool IsOpen => _window.IsOpen;
 
+    /// <summary>All the money chests have given in this scene (for accounts kept outside the game).</summary>
+    public long MoneyGiven => _moneyGiven;
+
+    [RuntimeState] private long _moneyGiven;
+
     /// <summary>The chest whose window was toggled last.</summary>
     public string? ChestID => _chestID;
 
@@ -93,6 +98,7 @@ public class ChestManager : Component
             _workerWeight.ChestReward = true;
         }
         ComponentsManager.PlayerWallet?.AddMoney(_chestItems[0].Value);
+        _moneyGiven += _chestItems[0].Value;
         var resources = ComponentsManager.ResourceManager;
         for (var k = 1; k < _chestItems.Length && _workerWeight is not null && resources is not null; k++)
         {

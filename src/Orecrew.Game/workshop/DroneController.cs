@@ -35,6 +35,11 @@ public class DroneController : Component
     /// <summary>Index in the tour's list of the worker being visited.</summary>
     public int IndexWorker => _indexWorker;
 
+    /// <summary>All the money the drone has paid into the wallet in this scene (for accounts kept outside the game).</summary>
+    public long Delivered => _delivered;
+
+    [RuntimeState] private long _delivered;
+
     /// <summary>The workers of the current tour, in visiting order.</summary>
     public IReadOnlyList<Transform> WorkersTransform => workersTransform;
 
@@ -124,6 +129,7 @@ public class DroneController : Component
         if (other.GetComponent<PlayerBase>() is not null)
         {
             ComponentsManager.PlayerWallet?.AddMoney(_playerResourceMoney);
+            _delivered += _playerResourceMoney;
             _playerResourceMoney = 0;
             AudioPlay(0);
             _target = null;

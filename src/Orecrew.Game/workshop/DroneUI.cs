@@ -23,6 +23,11 @@ public class DroneUI : Component
 
     public bool IsOpen => _window.IsOpen;
 
+    /// <summary>All the money paid for calls in this scene (for accounts kept outside the game).</summary>
+    public long Paid => _paid;
+
+    [RuntimeState] private long _paid;
+
     protected override void Start()
     {
         _droneController = FindObjectOfType<DroneController>();
@@ -42,6 +47,7 @@ public class DroneUI : Component
             return;
         }
         wallet.AddMoney(-price);
+        _paid += price;
         CallDrone();
     }
 

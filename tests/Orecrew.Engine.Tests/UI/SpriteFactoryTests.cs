@@ -19,6 +19,7 @@ public sealed class SpriteFactoryTests
         { "circle", () => SpriteFactory.Circle(64), [(32, 32), (32, 2), (2, 32)], [(0, 0), (63, 63), (6, 6)] },
         { "ring", () => SpriteFactory.Ring(64, 8), [(32, 3), (3, 32), (60, 32)], [(32, 32), (0, 0), (32, 20)] },
         { "panel", () => SpriteFactory.RoundedPanel(120, 60, 16, Color.White), [(60, 30), (2, 30), (60, 1)], [(0, 0), (119, 59), (1, 58)] },
+        { "outline", () => SpriteFactory.RoundedOutline(120, 60, 16, 6), [(60, 3), (3, 30), (116, 30)], [(60, 30), (0, 0), (20, 20)] },
         { "bar", () => SpriteFactory.Bar(100, 20), [(50, 10), (10, 10), (50, 1)], [(0, 0), (99, 0), (1, 19)] },
         { "button", () => SpriteFactory.ButtonShape(160, 60, new Color(0.2f, 0.6f, 1f)), [(80, 30), (80, 57), (5, 30)], [(0, 0), (159, 59)] },
         { "dot", () => SpriteFactory.NotificationDot(24), [(12, 12), (12, 1)], [(0, 0), (23, 23)] },

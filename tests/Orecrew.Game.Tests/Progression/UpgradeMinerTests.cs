@@ -165,4 +165,37 @@ public class UpgradeMinerTests
         Assert.False(row.AdsButton.ActiveSelf);
         Assert.True(other.AdsButton.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, "1.00%", "1.42", "3.80", "9")]
+    [InlineData(5, "1.55%", "1.22", "4.05", "14")]
+    [InlineData(10, "2.10%", "1.05", "4.30", "19")]
+    public void Saved_levels_show_each_rows_value_level_price_and_progress(int level, string chance, string secondsPerBlow, string speed, string capacity)
+    {
+        var prefs = CrewScene.FinishedTutorial();
+        for (var id = 0; id < 4; id++)
+        {
+            prefs.SetInt(PrefKeys.UpgradeMiner(id), level);
+        }
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            using var scene = CrewScene.Start(prefs);
+            var items = scene.Upgrades.upgradeItems;
+
+            Assert.Equal([chance, secondsPerBlow, speed, capacity], items.Select(i => i.ValueDisplayText.Content));
+            Assert.All(items, i => Assert.Equal($"Lvl {level + 1}", i.LevelDisplayText.Content));
+            Assert.All(items, i => Assert.Equal(level / (float)i.MaxLevel, i.ValueSlider.Value, 5));
+            // Prices as the window writes them: 1.4^L, 1.5^L, 1.3^L times 10 and 1.4^L times 5, each truncated.
+            var prices = new[] { (1.4f, 10), (1.5f, 10), (1.3f, 10), (1.4f, 5) }.Select(r => FormatMoneys.FormatMoney((int)(Math.Pow(r.Item1, level) * r.Item2)));
+            Assert.Equal(prices, items.Select(i => i.PriceDisplayText.Content));
+            Assert.Equal(int.Parse(capacity), scene.Bag.BaseBagCopacity);
+            Assert.Equal(float.Parse(speed, CultureInfo.InvariantCulture), scene.Worker.Agent.Speed, 4);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
 }

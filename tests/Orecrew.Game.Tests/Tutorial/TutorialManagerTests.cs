@@ -104,11 +104,25 @@ public sealed class TutorialManagerTests
             Assert.All(lines, l => Assert.InRange(l.Replace("<b>", "").Replace("</b>", "").Length, 10, 52));
             if (step.EnableCursor)
             {
-                var point = game.Host.ScreenPointOf(step.cursorTargetPosition);
-                Assert.InRange(point.X, 60f, 1220f);
-                Assert.InRange(point.Y, 100f, 560f);
-                Assert.False(game.World.FindObjectOfType<EventSystem>()!.IsPointerOverUI(point), $"step {i}: the UI covers the cursor's target");
+                AssertInClearView(game, step.cursorTargetPosition, $"step {i}");
             }
+        }
+        // The mining step's cursor moves between these.
+        foreach (var block in game.Parts.Places.Everything)
+        {
+            AssertInClearView(game, block.Transform.Position, block.Name);
+        }
+    }
+
+    /// <summary>The point and the cursor's arrow over it are on screen, between the HUD's top row and the presenter, with no UI over them.</summary>
+    private static void AssertInClearView(TutorialGame game, Vector3 target, string what)
+    {
+        var events = game.World.FindObjectOfType<EventSystem>()!;
+        foreach (var point in new[] { game.Host.ScreenPointOf(target), game.Host.ScreenPointOf(target + new Vector3(0f, TutorialCursorBuilder.HighestTop, 0f)) })
+        {
+            Assert.InRange(point.X, 60f, 1220f);
+            Assert.True(point.Y is > 110f and < 560f, $"{what}: {point} is under the HUD or the presenter");
+            Assert.False(events.IsPointerOverUI(point), $"{what}: the UI covers {point}");
         }
     }
 

@@ -67,6 +67,26 @@ public sealed class TutorialPlayThroughTests(ITestOutputHelper output) : IDispos
         Assert.True(TutorialProgress.IsFinished(second.Prefs));
     }
 
+    [Fact]
+    public void A_tutorial_left_half_way_starts_again_from_a_clean_store_on_the_next_launch()
+    {
+        using (var first = Launch())
+        {
+            first.Host.RunFor(LoadScene.DelaySeconds + 0.1f);
+            var tutorial = first.Host.World.FindObjectOfType<TutorialManager>()!;
+            Assert.True(new CursorFollower(first.Host).PlayUntil(() => tutorial.GetTutorialStep == 5, 120f));
+            Assert.True(first.Prefs.GetInt(PrefKeys.PlayerMoney) > 0);
+            Assert.Equal(1, first.Prefs.GetInt(PrefKeys.UpgradeMiner(UpgradeMiner.MiningSpeedId)));
+        }
+
+        using var second = Launch();
+        second.Host.RunFor(LoadScene.DelaySeconds + 0.1f);
+        Assert.Equal(GameSetup.TutorialSceneIndex, second.Host.ActiveScene());
+        Assert.Equal(0, second.Host.World.FindObjectOfType<TutorialManager>()!.GetTutorialStep);
+        Assert.Equal(0, ComponentsManager.PlayerWallet!.GetMoney());
+        Assert.Equal(0, second.Prefs.GetInt(PrefKeys.UpgradeMiner(UpgradeMiner.MiningSpeedId)));
+    }
+
     private Launched Launch()
     {
         var log = new DebugLog(console: null, echo: false);

@@ -24,6 +24,14 @@ internal sealed class MoneyLedger : IInvariant
     private readonly int[] _toWarehouse = new int[10];
     private readonly int[] _upgradeLevels = new int[4];
     private readonly int[] _upgradePrices = new int[4];
+    private readonly Dictionary<ResourceInBag, WorkerWeight> _bagOf = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<WorkerWeight> _emptiedBags = [];
+    private readonly Dictionary<WorkerWeight, int> _handovers = [];
+    private Core.Drone.DroneController? _drone;
+    private long _droneDelivered;
+    private long _dronePaid;
+    private long _chestMoney;
+    private int _droneUnits;
     private Scene? _scene;
     private CraftingManager? _workshop;
     private int _tier;
@@ -61,6 +69,9 @@ internal sealed class MoneyLedger : IInvariant
         ReadWarehouse(_warehouse);
         _tier = game.Tier;
         ReadUpgrades(game);
+        ReadCourierAndChests(game);
+        CollectBags(game);
+        _droneUnits = 0;
         _started = true;
     }
 
@@ -121,6 +132,33 @@ internal sealed class MoneyLedger : IInvariant
                 _gone.Add(unit);
             }
         }
+
+        // A bag whose load went to the drone this frame: every unit it held is the drone's now, whether or
+        // not its copy already serves a unit mined since in the same frame.
+        var drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
+        var sameDrone = drone is not null && drone == _drone && !sceneChanged;
+        _emptiedBags.Clear();
+        if (!sceneChanged)
+        {
+            foreach (var (bag, handovers) in _handovers)
+            {
+                if (bag.Exists() && bag.DroneHandovers > handovers)
+                {
+                    _emptiedBags.Add(bag);
+                }
+            }
+        }
+        if (_emptiedBags.Count > 0)
+        {
+            foreach (var (unit, bag) in _bagOf)
+            {
+                if (_emptiedBags.Contains(bag) && _carried.Remove(unit))
+                {
+                    _droneUnits++;
+                    _gone.Remove(unit);
+                }
+            }
+        }
         foreach (var unit in _gone)
         {
             var price = _carried[unit];
@@ -137,10 +175,20 @@ internal sealed class MoneyLedger : IInvariant
             }
             Book(price);
         }
+        if (sceneChanged)
+        {
+            _droneUnits = 0;
+        }
+        else
+        {
+            BookCourierAndChests(drone, sameDrone);
+        }
+        ReadCourierAndChests(game);
         foreach (var (unit, price) in _now)
         {
             _carried.TryAdd(unit, price);
         }
+        CollectBags(game);
 
         var upgrades = game.Upgrades;
         if (upgrades is not null && !sceneChanged)
@@ -191,12 +239,52 @@ internal sealed class MoneyLedger : IInvariant
         return null;
     }
 
-    private void Book(int price)
+    private void Book(int price, int units = 1)
     {
         Expected += price;
         PaidIn += price;
-        UnitsSold++;
+        UnitsSold += units;
         Earned?.Invoke(price);
+    }
+
+    /// <summary>The drone's deliveries (with the units it carried), its paid calls and the chests' money since the last frame.</summary>
+    private void BookCourierAndChests(Core.Drone.DroneController? drone, bool sameDrone)
+    {
+        if (sameDrone && drone!.Delivered > _droneDelivered)
+        {
+            Book((int)(drone.Delivered - _droneDelivered), _droneUnits);
+            _droneUnits = 0;
+        }
+        if (ComponentsManager.DroneUI is { } window && window.Paid > _dronePaid)
+        {
+            Spend((int)(window.Paid - _dronePaid));
+        }
+        if (ComponentsManager.ChestManager is { } chests && chests.MoneyGiven > _chestMoney)
+        {
+            Book((int)(chests.MoneyGiven - _chestMoney), units: 0);
+        }
+    }
+
+    private void ReadCourierAndChests(SimGame game)
+    {
+        _drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
+        _droneDelivered = _drone?.Delivered ?? 0;
+        _dronePaid = ComponentsManager.DroneUI?.Paid ?? 0;
+        _chestMoney = ComponentsManager.ChestManager?.MoneyGiven ?? 0;
+    }
+
+    private void CollectBags(SimGame game)
+    {
+        _bagOf.Clear();
+        _handovers.Clear();
+        foreach (var bag in game.Bags())
+        {
+            foreach (var unit in bag.Units)
+            {
+                _bagOf[unit] = bag;
+            }
+            _handovers[bag] = bag.DroneHandovers;
+        }
     }
 
     private void Spend(int price)

@@ -2,7 +2,8 @@ namespace Orecrew.Sim.Play;
 
 /// <summary>
 /// A short run of presses on the UI, one step per frame or more: open a window, press a button, wait for
-/// it to close. A step that cannot find its button within a second gives up, and the script with it.
+/// it to close. A step that cannot find its button within a second is skipped (a covered or missing
+/// button), and the script goes on: the steps after it find no window open and pass too.
 /// </summary>
 internal sealed class UiScript
 {
@@ -12,6 +13,9 @@ internal sealed class UiScript
     private int _tried;
 
     public bool Busy => _steps.Count > 0;
+
+    /// <summary>Steps skipped so far because their button never showed or stayed covered.</summary>
+    public int Skipped { get; private set; }
 
     public UiScript Wait(int frames)
     {
@@ -60,8 +64,9 @@ internal sealed class UiScript
         }
         else if (mayGiveUp && ++_tried > GiveUpFrames)
         {
-            _steps.Clear();
+            _steps.Dequeue();
             _tried = 0;
+            Skipped++;
         }
     }
 

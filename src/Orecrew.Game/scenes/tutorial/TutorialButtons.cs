@@ -44,7 +44,7 @@ internal static class TutorialButtons
     }
 
     private static Sprite RingSprite() =>
-        HudLook.Cached("tutorialRing", () => SpriteFactory.RoundedPanel(160, 80, 18f, new Color(0f, 0f, 0f, 0f), RingColor, 5f));
+        HudLook.Cached("tutorialRing", () => SpriteFactory.RoundedOutline(160, 80, 18f, 6f, RingColor));
 
     /// <summary>The ring swells and fades, over and over.</summary>
     private static AnimatorController Pulse() =>

@@ -12,9 +12,9 @@ public sealed class TutorialPlaces
     {
         var blocks = content.GetComponentsInChildren<ResourceItem>(includeInactive: true);
         ResourceItem At(int x, int y) => blocks.Single(b => Vector3.Distance(b.Transform.Position, map.CellCentre(x, y)) < 0.6f);
-        First = At(9, 3);
-        Second = At(7, 3);
-        Third = At(11, 3);
+        First = At(9, 4);
+        Second = At(7, 4);
+        Third = At(11, 4);
         // The mining step points first at what the earlier steps left half dug, then along the row.
         Everything = [First, Second, Third, .. blocks.Where(b => b != First && b != Second && b != Third).OrderBy(b => MathF.Abs(b.Transform.Position.X - First.Transform.Position.X))];
         Base = content.GetComponentInChildren<PlayerBase>(includeInactive: true)!.Transform;
@@ -29,6 +29,9 @@ public sealed class TutorialPlaces
     public ResourceItem[] Everything { get; }
     public Transform Base { get; }
     public Transform Workshop { get; }
+
+    /// <summary>The top of the workshop hut (1.5 high), where the cursor points so its arrow stands clear of the roof.</summary>
+    public Vector3 WorkshopRoof => Workshop.Position + new Vector3(0f, 1.5f, 0f);
     public EndTier Exit { get; }
     public Transform ExitTrigger { get; }
 }

@@ -1,6 +1,6 @@
 /// <summary>
 /// Scene 2: the tutorial, played until it is finished. The same playable mine as scene 1 around the
-/// tutorial's own small map, with the presenter, the pointing cursor, the step list and the skip control
+/// tutorial's own small map, with the pointing cursor, the step list, the skip control, and the presenter
 /// on a canvas above every window.
 /// </summary>
 public static class TutorialScene
@@ -24,7 +24,7 @@ public static class TutorialScene
 
         var canvas = Canvas(world);
         var (presenter, text) = TutorialPresenter.Build(world, canvas);
-        var (skip, skipButton, confirm, cancel) = TutorialSkipBuilder.Build(world, canvas);
+        var (skip, skipButton, confirm, cancel) = TutorialSkipBuilder.Build(world);
         var cursor = TutorialCursorBuilder.Build(world);
         var guide = cursor.SceneObject.AddComponent<TutorialMiningGuide>();
         guide.step = TutorialManager.MineCountingStep;
@@ -53,10 +53,14 @@ public static class TutorialScene
         manager.cursorTransform = cursor;
         manager.mapWrapper = TutorialDecor.Build(world, map, mine.Looks);
         // What the tutorial has no use for, and the exit until its step (its door and its button).
-        manager.disableObjects = [hud.MinesButton.SceneObject, .. exitObjects];
+        manager.disableObjects = [hud.MinesButton.SceneObject, .. ButtonsNamed(world, "OpenHire", "DroneButton"), .. exitObjects];
 
         return new TutorialSceneParts(manager, mine, crew, hud, content, places, skip, skipButton, confirm, cancel);
     }
+
+    /// <summary>The buttons of the scene called <paramref name="names"/> (the hiring and drone windows' own, which the tutorial does not teach).</summary>
+    private static IEnumerable<SceneObject> ButtonsNamed(World world, params string[] names) =>
+        world.FindObjectsOfType<Button>(includeInactive: true).Select(b => b.SceneObject).Where(o => names.Contains(o.Name));
 
     private static Transform Canvas(World world)
     {

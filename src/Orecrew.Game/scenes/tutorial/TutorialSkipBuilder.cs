@@ -1,6 +1,7 @@
 /// <summary>
-/// The "Skip tutorial" control in the bottom right corner, above the upgrades button, and the question
-/// it asks before skipping: a dimmed backdrop with a panel, "Skip" and "Keep learning".
+/// The "Skip tutorial" control in the top right corner, under the materials button (where the mine has
+/// its mines button), and the question it asks before skipping: a dimmed backdrop with a panel, "Skip"
+/// and "Keep learning".
 /// </summary>
 internal static class TutorialSkipBuilder
 {
@@ -8,17 +9,25 @@ internal static class TutorialSkipBuilder
     internal const string Detail = "You go straight to the mine.<br>The tutorial does not come back.";
 
     private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Color Muted = new(0.3f, 0.25f, 0.22f, 0.92f);
     private static readonly Color Go = new(0.3f, 0.62f, 0.3f);
 
-    public static (TutorialSkip Skip, Button Open, Button Confirm, Button Cancel) Build(World world, Transform canvas)
+    /// <summary>
+    /// The control's canvas sorts with the HUD's: the game's windows cover it and take its presses while
+    /// they are open, and its question covers the HUD.
+    /// </summary>
+    internal const int SortOrder = HudBuilder.SortOrder;
+
+    public static (TutorialSkip Skip, Button Open, Button Confirm, Button Cancel) Build(World world)
     {
-        var holder = new SceneObject(world, "TutorialSkip", canvas);
+        var holder = new SceneObject(world, "TutorialSkip");
+        holder.AddComponent<Canvas>().SortOrder = SortOrder;
         holder.AddComponent<RectTransform>().Stretch();
         var skip = holder.AddComponent<TutorialSkip>();
-        var open = HudElements.PushButton(world, "SkipTutorial", holder.Transform, BottomRight, new Vector2(180, 44), new Vector2(-24, -100),
+        var open = HudElements.PushButton(world, "SkipTutorial", holder.Transform, TopRight, new Vector2(200, 48), new Vector2(-20, 94),
             Muted, "Skip tutorial", 20, skip.ShowConfirm);
 
         var wrapper = new SceneObject(world, "SkipConfirm", holder.Transform);

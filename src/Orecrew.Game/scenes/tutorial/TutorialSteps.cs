@@ -46,7 +46,7 @@ internal static class TutorialSteps
             Point(p.Third.Transform.Position, "Keep the crew busy: press the <b>stone block</b><br>on the right."),
             Shows("Look at the bag on your worker's back: stone!<br>The workshop turns stone into pickaxes.", Ok(8)),
             // 8 → 9: stone dropped in the workshop.
-            PointAndShows(p.Workshop.Position, "Press the <b>workshop</b>, then <b>Drop</b><br>the stone from the bags into it.",
+            PointAndShows(p.WorkshopRoof, "Press the <b>workshop</b>, then <b>Drop</b><br>the stone from the bags into it.",
                 Over(() => Pickaxe()?.Rows.FirstOrDefault(r => r.MaterialId == (int)ResourceType.Stone)?.buttonDrop, 9)),
             Shows("Enough stone for a <b>Stone Pickaxe</b>.<br>Press <b>Craft</b>!", Over(() => Pickaxe()?.craftButtonWrapper.GetComponent<Button>(), 10)),
             Shows("Swipe the bar to the right<br>to finish your new pickaxe!", Over(() => workshop.swipeCraftSlider, 11)),

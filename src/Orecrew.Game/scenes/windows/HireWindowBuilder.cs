@@ -58,7 +58,7 @@ public static class HireWindowBuilder
         manager.blockatorImageButtonHire = blocker.SceneObject;
         wrapper.SetActive(false);
 
-        // Above the Upgrades button at the bottom right, clear of the joystick and the exit button.
+        // Bottom right, above the Upgrades and Drone buttons, clear of the joystick and the exit button.
         var open = HudElements.PushButton(world, "OpenHire", openButtonCanvas, new Vector2(1f, 1f), new Vector2(180, 64), new Vector2(-24, -176), HudLook.ButtonWood, "<b>Crew</b>", 26, manager.ShowWrapper);
         open.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
         return manager;

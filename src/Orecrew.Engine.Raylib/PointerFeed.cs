@@ -1,0 +1,52 @@
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orecrew.Engine.Raylib;
+
+/// <summary>
+/// The primary button as the game sees it: each press and release, from the X server's raw events where
+/// they can be had, taken one per frame in order (see <see cref="PointerEdges"/>). A press counts while
+/// the pointer is over the window; its release counts wherever it happens, so a drag that leaves the
+/// window still lets go. Without raw events the button is read once a frame.
+/// </summary>
+internal sealed class PointerFeed : IDisposable
+{
+    private readonly RawButtonEvents? _raw = RawButtonEvents.TryOpen();
+    private readonly Action<bool> _onEdge;
+    private Vector2 _position;
+    private bool _held;
+
+    public PointerFeed() => _onEdge = OnEdge;
+
+    public PointerEdges Edges { get; } = new();
+
+    /// <summary>Whether presses come one by one from the server (false: read once a frame).</summary>
+    public bool SeesEveryPress => _raw is not null;
+
+    /// <summary>The button's state for this frame and where it happened.</summary>
+    public (bool Held, Vector2 Position) TakeFrame()
+    {
+        _position = RaylibApi.GetMousePosition();
+        if (_raw is null)
+        {
+            Edges.Observe(RaylibApi.IsMouseButtonDown(MouseButton.Left), _position);
+        }
+        else
+        {
+            _raw.Drain(_onEdge);
+        }
+        return Edges.TakeFrame(_position);
+    }
+
+    private void OnEdge(bool down)
+    {
+        if (down ? _held || !RaylibApi.IsCursorOnScreen() : !_held)
+        {
+            return;
+        }
+        _held = down;
+        Edges.Observe(down, _position);
+    }
+
+    public void Dispose() => _raw?.Dispose();
+}
