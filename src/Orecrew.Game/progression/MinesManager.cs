@@ -73,6 +73,11 @@ public class MinesManager : Component
         }
     }
 
+    /// <summary>The next tier opens with this tier's exit: its level, when the exit is in the scene.</summary>
+    private static string NextCaption() => ComponentsManager.EndTier is { } exit
+        ? "Next: level " + exit.needLevelToOpen.ToString(CultureInfo.InvariantCulture)
+        : "Next";
+
     private void ShowPage()
     {
         mineItems.Clear();
@@ -91,7 +96,7 @@ public class MinesManager : Component
             row.Depth.Content = "Depth <color=#20B4FF>" + (GameUI.MetresPerTier * (tier + 1)).ToString(CultureInfo.InvariantCulture) + "m</color>";
             (row.Status.Content, row.Background.Color) = tier == _openedMine ? ("<b>You are here</b>", currentColor)
                 : tier < _openedMine ? ("Cleared", reachedColor)
-                : ("Next", nextColor);
+                : (NextCaption(), nextColor);
         }
         pageText?.Content = (_page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
         if (previousPage is not null)

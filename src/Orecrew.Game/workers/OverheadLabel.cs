@@ -1,7 +1,7 @@
 /// <summary>
 /// Keeps a UI element over a point of the world: every frame it takes the screen position of
-/// <see cref="anchor"/> through the main camera, in the canvas's reference pixels, and hides the element's
-/// graphics while the point is behind the camera.
+/// <see cref="anchor"/> through the main camera, in the canvas's reference pixels, and hides the element
+/// (through its canvas group, children included) while the point is behind the camera.
 /// </summary>
 public class OverheadLabel : Component
 {
@@ -11,14 +11,14 @@ public class OverheadLabel : Component
     [RuntimeState] private Camera? _camera;
     [RuntimeState] private RectTransform? _rect;
     [RuntimeState] private Canvas? _canvas;
-    [RuntimeState] private Graphic? _graphic;
+    [RuntimeState] private CanvasGroup? _group;
 
     protected override void Start()
     {
         _camera = Camera.Main(World);
         _rect = GetComponent<RectTransform>();
         _canvas = GetComponentInParent<Canvas>();
-        _graphic = GetComponent<Graphic>();
+        _group = GetComponent<CanvasGroup>();
     }
 
     protected override void Update()
@@ -30,9 +30,9 @@ public class OverheadLabel : Component
         var screen = _camera.WorldToScreenPoint(anchor.Position);
         var scale = _canvas.ScaleFactor;
         _rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / (scale > 0f ? scale : 1f);
-        if (_graphic is not null)
+        if (_group is not null)
         {
-            _graphic.Enabled = screen.Z > 0f;
+            _group.Alpha = screen.Z > 0f ? 1f : 0f;
         }
     }
 }

@@ -75,6 +75,10 @@ public sealed class EndTierTests
         host.Step(3);
         Assert.False(trigger.GetComponent<EndTierTrigger>()!.IsTriggered);
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.TierLevel));
+        // The button sends the crew to the door all the same.
+        exit.buttonsUI.GetComponent<Button>()!.Click();
+        host.Step(2);
+        Assert.Equal(exit.finishDoorTransform.Position, host.World.FindObjectOfType<CharacterTapControl>()!.Transform.Position);
 
         // Once the level is reached, the same worker stepping in again takes the crew deeper.
         worker.Transform.Position = exit.finishDoorTransform.Position + new Vector3(0f, 0f, -4f);
@@ -148,5 +152,27 @@ public sealed class EndTierTests
 
         Assert.True(host.RunUntil(() => host.Prefs.GetInt(PrefKeys.TierLevel) == tier + 1, 60f),
             $"the crew never reached the exit; the worker stands at {Worker(host).Transform.Position}, the door at {exit.finishDoorTransform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_deeper_tier_is_kept_when_the_game_is_relaunched_on_the_same_save(int tier, int after)
+    {
+        // The tier cheat opens the next tier whatever the level.
+        var host = Mine(level: 0, tier);
+        var prefs = (MemoryPreferences)host.Prefs;
+        host.World.FindObjectOfType<WorkersManager>()!.HireWorkers();
+        Exit(host).CheatNextTier();
+        host.Step();
+        host.Dispose();
+
+        // A new run of the game: the hired crew is not saved, the tier is.
+        using var relaunched = TestGame.Start(GameSetup.LoaderSceneIndex, prefs);
+        Assert.True(relaunched.RunUntil(() => relaunched.ActiveScene() == GameSetup.MineSceneIndex, 5f));
+        relaunched.Step();
+        Assert.Equal(after, relaunched.World.FindObjectOfType<PlayerData>()!.GetTierLevel);
+        Assert.Equal(TierCatalogue.MapOf(after).Blocks().Count(), relaunched.World.FindObjectsOfType<ResourceItem>().Count);
+        Assert.Single(relaunched.World.FindObjectsOfType<WorkerController>());
     }
 }

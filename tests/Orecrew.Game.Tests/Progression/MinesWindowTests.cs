@@ -70,4 +70,16 @@ public sealed class MinesWindowTests
         Assert.True(mines.mineItems.Count <= mines.rows.Length);
         Assert.Equal(depth, scene.Hud.GameUI.depthDisplayText!.Content[21..^8]);
     }
+
+    [Fact]
+    public void In_the_mine_the_next_tier_says_the_level_the_current_exit_asks_for()
+    {
+        var prefs = Orecrew.Game.Tests.Workers.CrewScene.FinishedTutorial();
+        prefs.SetInt(PrefKeys.TierLevel, 1);
+        using var host = Orecrew.Game.Tests.Core.TestGame.Start(GameSetup.MineSceneIndex, (MemoryPreferences)prefs);
+        host.Step();
+        var mines = host.World.FindObjectOfType<Velkaro.Mine.MinesManager>()!;
+
+        Assert.Equal("Next: level 5", mines.rows[2].Status.Content);
+    }
 }

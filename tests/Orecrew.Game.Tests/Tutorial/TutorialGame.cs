@@ -12,12 +12,16 @@ namespace Orecrew.Game.Tests.Tutorial;
 /// </summary>
 internal sealed class TutorialGame : IDisposable
 {
-    private TutorialGame(IPreferences prefs)
+    private TutorialGame(IPreferences prefs, Action<World, TutorialSceneParts>? edit)
     {
         CharacterTapControl.IsWindowOpen = false;
         Host = new HeadlessHost(prefs);
         GameSetup.Register(Host.World);
-        Host.World.Scenes.Register(GameSetup.TutorialSceneIndex, "Tutorial", w => Parts = TutorialScene.BuildParts(w));
+        Host.World.Scenes.Register(GameSetup.TutorialSceneIndex, "Tutorial", w =>
+        {
+            Parts = TutorialScene.BuildParts(w);
+            edit?.Invoke(w, Parts);
+        });
         PlatformServices.Install(Host.World, new LocalAdNetwork(Host.World), Analytics, new LocalSocialSdk(new DebugLog(echo: false)));
         Host.Start(GameSetup.TutorialSceneIndex);
         Host.Step();
@@ -35,7 +39,8 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>The steps the analytics heard of, in order.</summary>
     public List<int> StepEvents => [.. Analytics.Named("Tutorial").Select(e => int.Parse(e.Parameters["Step"], System.Globalization.CultureInfo.InvariantCulture))];
 
-    public static TutorialGame Start(IPreferences? prefs = null) => new(prefs ?? new MemoryPreferences());
+    /// <param name="edit">changes to the scene data, made as the scene is built (before any of it wakes)</param>
+    public static TutorialGame Start(IPreferences? prefs = null, Action<World, TutorialSceneParts>? edit = null) => new(prefs ?? new MemoryPreferences(), edit);
 
     /// <summary>Shows step <paramref name="step"/> at once, as if the game had asked for it.</summary>
     public void GoTo(int step)

@@ -1,4 +1,5 @@
 using Orecrew.Engine.Frame;
+using Orecrew.Engine.Physics;
 using Orecrew.Engine.Storage;
 using Orecrew.Engine.UI;
 
@@ -124,6 +125,50 @@ public sealed class TutorialManagerTests
             Assert.True(point.Y is > 110f and < 560f, $"{what}: {point} is under the HUD or the presenter");
             Assert.False(events.IsPointerOverUI(point), $"{what}: the UI covers {point}");
         }
+    }
+
+    [Fact]
+    public void A_step_applies_its_lists_when_shown_and_its_disable_lists_again_when_left_skipping_destroyed_entries()
+    {
+        SceneObject off = null!, gone = null!, on = null!, doomed = null!;
+        SphereCollider shut = null!, opened = null!;
+        using var game = TutorialGame.Start(edit: (w, parts) =>
+        {
+            off = new SceneObject(w, "Off");
+            gone = new SceneObject(w, "Gone");
+            on = new SceneObject(w, "On");
+            on.SetActive(false);
+            doomed = new SceneObject(w, "Doomed");
+            shut = new SceneObject(w, "Shut").AddComponent<SphereCollider>();
+            opened = new SceneObject(w, "Opened").AddComponent<SphereCollider>();
+            opened.Enabled = false;
+            parts.Manager.tutorialDataSteps[3] = new TutorialDataStep
+            {
+                TutorialText = "Lists",
+                DisableObjects = [off, gone],
+                DisableColldier = [shut],
+                EnableColldier = [opened],
+                EnableObjects = [on],
+                DestroyObject = doomed,
+            };
+        });
+        game.World.Destroy(gone);
+        game.Host.Step();
+
+        game.GoTo(3);
+        Assert.False(off.ActiveSelf);
+        Assert.True(on.ActiveSelf);
+        Assert.False(shut.Enabled);
+        Assert.True(opened.Enabled);
+        Assert.True(doomed.IsDestroyed);
+
+        off.SetActive(true);
+        shut.Enabled = true;
+        game.Manager.NextStep(4, 1f);
+        // Left at the request, before the next step shows.
+        Assert.False(off.ActiveSelf);
+        Assert.False(shut.Enabled);
+        Assert.True(on.ActiveSelf);
     }
 
     [Fact]

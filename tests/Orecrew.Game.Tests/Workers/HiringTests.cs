@@ -67,6 +67,11 @@ public sealed class HiringTests
 
         scene.Host.Step();
         Assert.Equal("04:59", hired.timerDisplayText.Content);
+        // The countdown stands on the screen just over the worker's helmet.
+        var head = Orecrew.Engine.Rendering.Camera.Main(scene.World)!.WorldToScreenPoint(hired.Transform.Position + new Vector3(0f, HiredWorkerBuilder.LabelHeight, 0f));
+        var label = hired.timerDisplayText.SceneObject.Transform.Parent!.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.InRange(head.X, label.X, label.Right);
+        Assert.Equal(head.Y, label.Bottom, 1f);
     }
 
     [Fact]

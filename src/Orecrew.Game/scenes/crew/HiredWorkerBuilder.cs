@@ -25,6 +25,7 @@ public static class HiredWorkerBuilder
         var back = HudElements.Panel(world, "Timer", canvasObject.Transform, Vector2.Zero, new Vector2(80, 28), Vector2.Zero, HudLook.Panel, edged: false);
         back.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         back.RaycastTarget = false;
+        back.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         back.SceneObject.AddComponent<OverheadLabel>().anchor = head.Transform;
         var label = HudElements.Label(world, "Text", back.Transform, Vector2.Zero, new Vector2(80, 28), Vector2.Zero,
             WorkersTemp.FormatTimer(WorkersTemp.WorkingSeconds), 20, HudLook.Amber, HorizontalAlignment.Center);
