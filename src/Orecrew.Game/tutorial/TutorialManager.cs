@@ -10,9 +10,6 @@ using System.Globalization;
 /// </summary>
 public class TutorialManager : Component
 {
-    /// <summary>The store key whose presence means the tutorial is finished.</summary>
-    public const string TutorialKey = PrefKeys.Tutorial;
-
     /// <summary>Blocks that must be used up from <see cref="MineCountingStep"/> on.</summary>
     internal const int BlocksToMine = 3;
 
@@ -50,9 +47,6 @@ public class TutorialManager : Component
 
     /// <summary>Blocks counted toward <see cref="MinedStep"/> so far.</summary>
     internal int MinedBlocks => _finishStepMine;
-
-    /// <summary>True once the tutorial started in this scene (it did not start finished).</summary>
-    internal bool IsRunning => _running;
 
     protected override void Awake()
     {

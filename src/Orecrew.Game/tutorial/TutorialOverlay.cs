@@ -19,9 +19,6 @@ public class TutorialOverlay : Component
     [RuntimeState] private Canvas? _canvas;
     [RuntimeState] private bool _used;
 
-    /// <summary>The control found so far, if any.</summary>
-    internal Component? Control => _control;
-
     protected override void Start()
     {
         _button = GetComponent<Button>();

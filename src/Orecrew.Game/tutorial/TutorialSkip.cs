@@ -9,8 +9,6 @@ public class TutorialSkip : Component
 
     [RuntimeState] private readonly WindowToggle _window = new();
 
-    internal bool IsAsking => _window.IsOpen;
-
     /// <summary>Shows the question, or takes it away ("Keep learning").</summary>
     public void ShowConfirm() => _window.Toggle(this, confirmWrapper);
 

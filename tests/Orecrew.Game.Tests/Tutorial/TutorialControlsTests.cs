@@ -2,7 +2,7 @@ using Velkaro.Core.Worker;
 
 namespace Orecrew.Game.Tests.Tutorial;
 
-/// <summary>The skip control, and the workshop's drop as the tutorial hears it.</summary>
+/// <summary>The skip control, the mining step's cursor, and the workshop's drop as the tutorial hears it.</summary>
 public sealed class TutorialControlsTests
 {
     [Fact]
@@ -31,6 +31,42 @@ public sealed class TutorialControlsTests
         game.Host.RunFor(LoadScene.DelaySeconds + 0.1f);
         Assert.Equal(GameSetup.MineSceneIndex, game.World.Scenes.Active.BuildIndex);
         Assert.False(CharacterTapControl.IsWindowOpen);
+    }
+
+    [Fact]
+    public void The_mining_steps_cursor_sends_a_full_bag_home_and_after_a_dug_out_block_comes_back_only_once_the_bags_have_sold()
+    {
+        using var game = TutorialGame.Start();
+        var places = game.Parts.Places;
+        var bag = game.Parts.Crew.Worker.GetComponent<WorkerWeight>()!;
+        var stone = game.Parts.Mine.Looks.ResourceMaterials[0];
+        game.GoTo(TutorialManager.MineCountingStep);
+        Assert.Equal(places.Everything[0].Transform.Position, game.Cursor.Position);
+
+        for (var i = 0; i < bag.BaseBagCopacity; i++)
+        {
+            bag.SetResource(stone, 1, 0);
+        }
+        game.Host.Step();
+        Assert.Equal(places.Base.Position, game.Cursor.Position);
+        // Selling one unit is not enough: home until the bag is empty.
+        bag.GiveResourceToWarehouse(0);
+        bag.SetResource(stone, 1, 0);
+        game.Host.Step();
+        Assert.Equal(places.Base.Position, game.Cursor.Position);
+        bag.GiveResourceToWarehouse(0);
+        game.Host.Step();
+        Assert.Equal(places.Everything[0].Transform.Position, game.Cursor.Position);
+
+        // A block dug out while the bag holds something: home first, then the next block.
+        bag.SetResource(stone, 1, 0);
+        game.DigOut(places.Everything[0]);
+        game.Host.Step();
+        Assert.Equal(places.Base.Position, game.Cursor.Position);
+        bag.GiveResourceToWarehouse(0);
+        game.Host.Step();
+        Assert.Equal(places.Everything[1].Transform.Position, game.Cursor.Position);
+        Assert.True(game.Cursor.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -37,6 +37,7 @@ internal sealed class InvariantChecker
     /// <summary>Runs one frame of the game between the checks; throws <see cref="InvariantBrokenException"/> when a rule breaks.</summary>
     public void Step()
     {
+        var cheating = CheatPanelOpen();
         foreach (var rule in _invariants)
         {
             rule.BeforeFrame(Game);
@@ -54,11 +55,18 @@ internal sealed class InvariantChecker
             throw new InvariantBrokenException(WatchedStore.BlockCountInvariant, Game.Frame, Game.Seed, store);
         }
         WatchNewScene();
-        if (_wiped)
+        if (_wiped || cheating || CheatPanelOpen())
         {
-            // A wiped store is a fresh game: the account starts again from what the game now holds.
+            // A wiped store is a fresh game, and cheats give outside the rules: the account starts again
+            // from what the game now holds, and rewards may fill bags past their capacity.
             _wiped = false;
             Ledger.Rebase(Game);
+            Bags.RewardFrame = true;
+        }
+        else if (ComponentsManager.ChestManager is { } chests && (chests.IsOpen || chests.chestOpenedWrapper.ActiveSelf))
+        {
+            // A chest's reward goes into the miner's bag past its capacity.
+            Bags.RewardFrame = true;
         }
         foreach (var rule in _invariants)
         {
@@ -67,6 +75,16 @@ internal sealed class InvariantChecker
                 throw new InvariantBrokenException(rule.Name, Game.Frame, Game.Seed, broken);
             }
         }
+    }
+
+    /// <summary>Whether the developer's cheat panel is open (it exists in Debug builds only).</summary>
+    private bool CheatPanelOpen()
+    {
+#if DEBUG
+        return Game.World.FindObjectOfType<Cheats>() is { } cheats && cheats.cheatWrapper.ActiveSelf;
+#else
+        return false;
+#endif
     }
 
     /// <summary>Tells the store which keys are blocks' counts, over the first frames of each loaded scene (the tier is placed at its start).</summary>

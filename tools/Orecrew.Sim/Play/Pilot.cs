@@ -75,7 +75,9 @@ internal sealed class Pilot
             path = path[..cut];
             _pressedObstacleAt = double.NegativeInfinity;
         }
-        _route = path.Count > 1 ? MineGrid.Corners(path) : [];
+        // No way over open floor (the crew strayed into a pocket among the blocks): straight for the goal,
+        // through whatever stands between, as a player presses the goal and lets the crew dig its way.
+        _route = path.Count > 1 ? MineGrid.Corners(path) : path.Count == 0 && Grid.Inside(goal) ? [goal] : [];
         // From off the middle of its cell the first leg would graze the blocks beside it: the crew steps to
         // the cell's walking point first.
         if (path.Count > 0 && Flat(CrewCentre() - Grid.WalkPoint(path[0])).Length() > 0.25f)
@@ -225,7 +227,8 @@ internal sealed class Pilot
     {
         foreach (var w in _game.Workers())
         {
-            if (w.IsMine && w.Target.Exists() && w.Target!.GetComponent<Velkaro.Resource.ResourceItem>() is not null && w._workerWeight is { IsFull: true })
+            // Held by a full bag, or still standing in that stop after the drone emptied the bag (nothing lifts it).
+            if (w.IsMine && w.Target.Exists() && w.Target!.GetComponent<Velkaro.Resource.ResourceItem>() is not null && (w.IsHeld || w._workerWeight is { IsFull: true }))
             {
                 return (w.Transform.Position, w.Target.Position);
             }

@@ -86,12 +86,23 @@ internal sealed class GreedyStrategy : IStrategy
         switch (_phase)
         {
             case Phase.ToBlock or Phase.Mining when capacity > 0 && (carried >= capacity * HomeShare || (bags.Any(b => b.IsFull) && !mining && IdleFor(game, mining) > 2)):
-                GoHome(game, pilot);
+                if (DronePays(game, pilot, bags))
+                {
+                    CallDrone(game);
+                }
+                else if (game.Seconds - _droneCalledAt > DroneWaitSeconds)
+                {
+                    GoHome(game, pilot);
+                }
                 break;
             case Phase.ToBlock:
                 if (pilot.Arrived && _target.Exists())
                 {
-                    if (pilot.PressWorld(_target!.Transform.Position + new Vector3(0f, CharacterTapControl.GroundHeight, 0f)))
+                    // On the block's face toward the crew: once it is used up the crew steps to its edge, not
+                    // into the hole it leaves (a hole among blocks walls the crew in).
+                    var block = _target!.Transform.Position with { Y = CharacterTapControl.GroundHeight };
+                    var face = block + (pilot.CrewCentre() with { Y = CharacterTapControl.GroundHeight } - block) * 0.1f;
+                    if (pilot.PressWorld(face))
                     {
                         Enter(game, Phase.Mining);
                     }
@@ -342,6 +353,46 @@ internal sealed class GreedyStrategy : IStrategy
             pilot.WalkTo(b);
         }
         Enter(game, Phase.ToBase);
+    }
+
+    /// <summary>Game seconds the crew waits for a drone it called before it walks home after all.</summary>
+    private const double DroneWaitSeconds = 40;
+
+    /// <summary>The drone's tour costs at most this share of what the bags are worth when the greedy player calls it.</summary>
+    private const double DroneShare = 0.25;
+
+    /// <summary>Cells from the base beyond which the walk home is worth sparing.</summary>
+    private const int FarFromBase = 12;
+
+    private double _droneCalledAt = double.NegativeInfinity;
+
+    /// <summary>The drone pays when the crew is far from the base, the drone is idle and its price is small beside the bags' worth.</summary>
+    private bool DronePays(SimGame game, Pilot pilot, List<WorkerWeight> bags)
+    {
+        var drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
+        var ui = ComponentsManager.DroneUI;
+        var home = game.World.FindObjectOfType<PlayerBase>();
+        if (drone is null || ui is null || home is null || drone.Target is not null || drone.CarriedMoney > 0 || game.Seconds - _droneCalledAt < DroneWaitSeconds)
+        {
+            return false;
+        }
+        var price = ui.GetPrice();
+        var worth = bags.Sum(b => (long)b.GetResourceForDrone);
+        var grid = pilot.Grid;
+        var distance = grid.NearestOpen(grid.CellOf(home.Transform.Position)) is { } b ? grid.Distances(pilot.CrewCell())[b.Y * grid.Width + b.X] : -1;
+        // Walled in by blocks with full bags (no walk home at all), the drone is the way out at any price.
+        return price <= game.Money && (distance < 0 || (distance > FarFromBase && price <= worth * DroneShare));
+    }
+
+    /// <summary>Opens the drone window, calls the drone and closes the window; the crew waits where it is.</summary>
+    private void CallDrone(SimGame game)
+    {
+        _droneCalledAt = game.Seconds;
+        var window = ComponentsManager.DroneUI!.windowWrapper;
+        _ui.Press("DroneButton").Wait(5)
+            .Press(g => g.ButtonIn(window, "Call")).Wait(5)
+            .Press(g => g.ButtonIn(window, "Close")).Wait(20);
+        Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  calls the drone for {ComponentsManager.DroneUI!.GetPrice()}"));
     }
 
     /// <summary>Leads the crew to the open floor nearest the tier's exit.</summary>
