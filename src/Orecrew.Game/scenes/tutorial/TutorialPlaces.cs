@@ -32,6 +32,7 @@ public sealed class TutorialPlaces
 
     /// <summary>The top of the workshop hut (1.5 high), where the cursor points so its arrow stands clear of the roof.</summary>
     public Vector3 WorkshopRoof => Workshop.Position + new Vector3(0f, 1.5f, 0f);
+
     public EndTier Exit { get; }
     public Transform ExitTrigger { get; }
 }
