@@ -130,6 +130,9 @@ public class AdsManager : Component
             case RewardTypes.UpgradeRareChance or RewardTypes.UpgradeMiningSpeed or RewardTypes.UpgradeRunningSpeed or RewardTypes.UpgradeCapacity:
                 ComponentsManager.UpgradeMiner?.AdsUpgrade(type);
                 break;
+            case RewardTypes.HireMiner:
+                ComponentsManager.WorkersManager?.HireWorkers();
+                break;
             case RewardTypes.OpenChest:
                 ComponentsManager.ChestManager?.ChestOpened();
                 break;

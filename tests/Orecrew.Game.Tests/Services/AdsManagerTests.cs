@@ -1,3 +1,5 @@
+using Velkaro.Core.Worker;
+
 namespace Orecrew.Game.Tests.Services;
 
 public class AdsManagerTests
@@ -139,5 +141,68 @@ public class AdsManagerTests
         game.Scripted.Reward();
         Assert.Equal([1, 0, 0, 0], Levels());
         Assert.Single(game.Analytics.Named("rv_finish"));
+    }
+
+    private static string[] Placements(ServicesGame game) => game.Analytics.Named("rv_finish").Select(e => e.Parameters["placement"]).ToArray();
+
+    private static void Watch(ServicesGame game, int rewardType)
+    {
+        game.Scripted.Ready = true;
+        ComponentsManager.AdsManager!.RewardAd(rewardType);
+        game.Scripted.Reward();
+        game.Scripted.Hide();
+    }
+
+    [Fact]
+    public void A_hire_reward_adds_one_worker_for_nothing_and_with_the_crew_full_adds_none_but_is_still_reported()
+    {
+        using var game = Mine();
+        game.Host.Step();
+        var workers = game.World.FindObjectsOfType<WorkerController>().Count;
+
+        Watch(game, RewardTypes.HireMiner);
+        game.Host.Step();
+        Assert.Equal(1, WorkersManager.Counter);
+        Assert.Equal(workers + 1, game.World.FindObjectsOfType<WorkerController>().Count);
+        Assert.Equal(0, ComponentsManager.PlayerWallet!.GetMoney());
+
+        Watch(game, RewardTypes.HireMiner);
+        Watch(game, RewardTypes.HireMiner);
+        game.Host.Step();
+        Assert.Equal(2, WorkersManager.Counter);
+        Assert.Equal(workers + 2, game.World.FindObjectsOfType<WorkerController>().Count);
+        Assert.Equal(["hire_miner", "hire_miner", "hire_miner"], Placements(game));
+    }
+
+    [Fact]
+    public void A_chest_reward_opens_the_chest_shown_and_reports_it()
+    {
+        using var game = Mine();
+        var chests = ComponentsManager.ChestManager!;
+        var chest = game.World.FindObjectOfType<ChestObject>()!;
+        chest.OpenChest();
+
+        Watch(game, RewardTypes.OpenChest);
+
+        Assert.True(chests.chestOpenedWrapper.ActiveSelf);
+        Assert.Equal(["open_mystical_chest"], Placements(game));
+        Assert.Equal(RewardTypes.None, ComponentsManager.AdsManager!.PendingRewardType);
+    }
+
+    [Fact]
+    public void Asking_for_a_level_with_no_advert_then_for_the_courier_with_one_grants_only_a_free_tour()
+    {
+        using var game = Mine();
+        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+        Assert.Null(drone.Target);
+        ComponentsManager.AdsManager!.RewardAd(RewardTypes.UpgradeRunningSpeed);
+
+        Watch(game, RewardTypes.UseCourier);
+        game.Host.Step();
+
+        Assert.NotNull(drone.Target);
+        Assert.Equal([0, 0, 0, 0], Levels());
+        Assert.Equal(0, ComponentsManager.PlayerWallet!.GetMoney());
+        Assert.Equal(["use_courier"], Placements(game));
     }
 }

@@ -24,6 +24,9 @@ internal static class HudLook
     public static readonly Color ButtonWood = new(0.62f, 0.4f, 0.2f);
     public static readonly Color ButtonClose = new(0.66f, 0.24f, 0.18f);
 
+    /// <summary>The face of every advert offer.</summary>
+    public static readonly Color Advert = Color.FromBytes(230, 140, 30);
+
     /// <summary>A row of the materials window: lit when found, dimmed to this while locked.</summary>
     public static readonly Color RowFace = new(0.36f, 0.27f, 0.19f);
     public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f);

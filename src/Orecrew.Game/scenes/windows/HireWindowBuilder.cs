@@ -45,7 +45,10 @@ public static class HireWindowBuilder
         HudElements.Label(world, "Hint", panel, new Vector2(0.5f, 0f), new Vector2(500, 56), new Vector2(0, 236),
             "Hire a miner for <color=#FFBD42>5 minutes</color><br><size=20>Up to two hired miners work beside your own</size>", 24, HudLook.TextMuted, HorizontalAlignment.Center);
 
-        var hire = HudElements.PushButton(world, "Hire", panel, new Vector2(0.5f, 1f), HireSize, new Vector2(0, -28), Hire, "", 28, manager.HireMiner);
+        var hire = HudElements.PushButton(world, "Hire", panel, new Vector2(0.5f, 1f), HireSize, new Vector2(70, -28), Hire, "", 28, manager.HireMiner);
+        // A hire for a watched advert, beside the paid one; with the crew full it grants nothing.
+        HudElements.PushButton(world, "Advert", panel, new Vector2(0.5f, 1f), new Vector2(130, 78), new Vector2(-140, -28), HudLook.Advert,
+            "<size=20>AD</size><br>Hire", 26, () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.HireMiner));
         HudElements.Label(world, "Caption", hire.Transform, new Vector2(0f, 0.5f), new Vector2(110, 50), new Vector2(20, -3), "<b>Hire</b>", 30, HudLook.TextLight);
         HudBuilder.Coin(world, hire.Transform, new Vector2(118, -3), 34);
         manager.priceHireDisplayText = HudElements.Label(world, "Price", hire.Transform, new Vector2(0f, 0.5f), new Vector2(100, 50), new Vector2(156, -3), "250", 28, HudLook.TextLight);

@@ -14,7 +14,6 @@ public static class UpgradeWindowBuilder
     private static readonly Color Panel = Color.FromBytes(38, 32, 28);
     private static readonly Color RowColor = Color.FromBytes(62, 52, 44);
     private static readonly Color Buy = Color.FromBytes(70, 170, 80);
-    private static readonly Color Advert = Color.FromBytes(230, 140, 30);
     private static readonly Color Gold = Color.FromBytes(255, 215, 60);
 
     public static UpgradeMiner Build(World world, Transform canvas)
@@ -82,7 +81,7 @@ public static class UpgradeWindowBuilder
         var buy = ButtonElement(world, "Buy", t, new Vector2(1f, 0.5f), new Vector2(170, 64), new Vector2(-20, 0), Buy, "");
         var price = buy.GetComponentInChildren<Text>()!;
         buy.AddListener(() => manager.Upgrade(id));
-        var ads = ButtonElement(world, "Advert", t, new Vector2(1f, 0.5f), new Vector2(120, 64), new Vector2(-204, 0), Advert, "<size=20>AD</size><br>+1 Lvl");
+        var ads = ButtonElement(world, "Advert", t, new Vector2(1f, 0.5f), new Vector2(120, 64), new Vector2(-204, 0), HudLook.Advert, "<size=20>AD</size><br>+1 Lvl");
         // Reward types 0 to 3 are the upgrade ids themselves.
         ads.AddListener(() => ComponentsManager.AdsManager?.RewardAd(id));
         // The advert offer is shown by the button check once the wallet announces its money.

@@ -11,7 +11,6 @@ internal static class ChestWindowBuilder
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
-    private static readonly Color Advert = Color.FromBytes(230, 140, 30);
     private static readonly Color Collect = Color.FromBytes(60, 170, 80);
     private static readonly Color Rare = Color.FromBytes(200, 120, 255);
     private static readonly Vector2 SlotSize = new(120, 150);
@@ -23,7 +22,7 @@ internal static class ChestWindowBuilder
         manager = canvas.AddComponent<ChestManager>();
         HudElements.Picture(world, "Chest", panel, TopCentre, new Vector2(192, 168), new Vector2(0, 80), HudLook.Cached("chest", () => SpriteFactory.Chest(192, 168)));
         HudElements.Label(world, "Hint", panel, TopCentre, new Vector2(500, 40), new Vector2(0, 258), "Money and materials inside, now and then a rare gem", 22, HudLook.TextLight, HorizontalAlignment.Center);
-        var ads = HudElements.PushButton(world, "Advert", panel, BottomCentre, new Vector2(280, 72), new Vector2(0, -28), Advert, "<size=18>AD</size>  <b>Open chest</b>", 28,
+        var ads = HudElements.PushButton(world, "Advert", panel, BottomCentre, new Vector2(280, 72), new Vector2(0, -28), HudLook.Advert, "<size=18>AD</size>  <b>Open chest</b>", 28,
             () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.OpenChest));
         ads.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         closed.SetActive(false);

@@ -13,7 +13,6 @@ internal static class DroneWindowBuilder
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Color CallGreen = Color.FromBytes(60, 170, 80);
-    private static readonly Color Advert = Color.FromBytes(230, 140, 30);
     private static readonly Color DroneBlue = Color.FromBytes(40, 120, 190);
 
     /// <summary>The window and its open button on <paramref name="hud"/>; the window starts closed.</summary>
@@ -31,7 +30,7 @@ internal static class DroneWindowBuilder
         var price = HudElements.Label(world, "PriceText", pricePill, LeftMiddle, new Vector2(190, 48), new Vector2(64, 0), "0", 32, HudLook.TextLight);
 
         var call = HudElements.PushButton(world, "Call", panel, TopLeft, new Vector2(260, 72), new Vector2(40, 300), CallGreen, "<b>Call drone</b>", 28, manager.BuyDrone);
-        var ads = HudElements.PushButton(world, "Advert", panel, TopRight, new Vector2(260, 72), new Vector2(-40, 300), Advert, "<size=18>AD</size>  <b>Free call</b>", 26,
+        var ads = HudElements.PushButton(world, "Advert", panel, TopRight, new Vector2(260, 72), new Vector2(-40, 300), HudLook.Advert, "<size=18>AD</size>  <b>Free call</b>", 26,
             () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.UseCourier));
         wrapper.SetActive(false);
 
