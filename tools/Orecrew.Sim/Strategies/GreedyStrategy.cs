@@ -28,6 +28,11 @@ internal sealed class GreedyStrategy : IStrategy
     private double _phaseSince;
     private double _idleSince = double.NaN;
     private double _visitedAt = double.NegativeInfinity;
+    private int _unitsSeen;
+    private double _unitsChangedAt;
+
+    /// <summary>Game seconds of mining with no unit gained before the plan is dropped.</summary>
+    private const double StuckSeconds = 30;
     private int _frame;
 
     /// <summary>Hears a line at every change of plan (the simulator's <c>--trace</c>).</summary>
@@ -73,13 +78,30 @@ internal sealed class GreedyStrategy : IStrategy
         var bags = game.Workers().Select(w => w._workerWeight).Where(b => b is not null).ToList();
         var carried = bags.Sum(b => b.MaxBagCopacity);
         var capacity = bags.Sum(b => b.BaseBagCopacity);
-        var mining = game.Workers().Any(w => w.IsMine && w.Target.Exists());
+        // A worker standing in the full-bag stop is not mining, though it keeps its block.
+        var mining = game.Workers().Any(w => w.IsMine && w.Target.Exists() && !w.IsHeld);
+        var unitsNow = game.Bags().Sum(b => b.Units.Count) + ComponentsManager.CraftingManager?.Warehouse.Sum() ?? 0;
+        if (unitsNow != _unitsSeen)
+        {
+            _unitsSeen = unitsNow;
+            _unitsChangedAt = game.Seconds;
+        }
+        // Mining that brings nothing in for this long is stuck, whatever the workers' state says.
+        var stuck = _phase == Phase.Mining && game.Seconds - _unitsChangedAt > StuckSeconds;
         var patienceOver = game.Seconds - _phaseSince > PatienceSeconds;
 
         var exit = ComponentsManager.EndTier;
         if (exit is not null && exit.IsAvailable && _phase is not (Phase.ToExit or Phase.AtExit))
         {
             GoToExit(game, pilot, exit);
+            return;
+        }
+
+        // The windows work anywhere: money the drone brought home is spent without a walk to the base.
+        if (_phase is Phase.Mining && game.Seconds - _shoppedAt > ShopEverySeconds && CanBuySomething(game))
+        {
+            _shoppedAt = game.Seconds;
+            Shop(game);
             return;
         }
 
@@ -126,8 +148,9 @@ internal sealed class GreedyStrategy : IStrategy
                         ChooseBlock(game, pilot);
                     }
                 }
-                else if (!mining && IdleFor(game, mining) > 4)
+                else if ((!mining && IdleFor(game, mining) > 4) || stuck)
                 {
+                    _unitsChangedAt = game.Seconds;
                     Avoid(game, _target);
                     ChooseBlock(game, pilot);
                 }
@@ -247,6 +270,13 @@ internal sealed class GreedyStrategy : IStrategy
             .Wait(20);
     }
 
+    private const double ShopEverySeconds = 15;
+    private double _shoppedAt = double.NegativeInfinity;
+
+    private static bool CanBuySomething(SimGame game) =>
+        CheapestAffordable(game) is not null
+        || (ComponentsManager.WorkersManager is { } crew && WorkersManager.Counter < WorkersManager.MaxHired && game.Money >= crew.GetPrice());
+
     private static int? CheapestAffordable(SimGame game)
     {
         var upgrades = game.Upgrades!;
@@ -332,8 +362,8 @@ internal sealed class GreedyStrategy : IStrategy
         {
             return;
         }
-        // Full bags and the next pickaxe's recipe covered: the materials go to the workshop first.
-        if (game.Seconds - _visitedAt > 60 && WorkshopVisit.NextCard(game) is { } card && WorkshopVisit.Covered(game, card))
+        // Full bags holding what the next pickaxe still lacks: the materials go to the workshop first.
+        if (game.Seconds - _visitedAt > 60 && WorkshopVisit.NextCard(game) is { } card && WorkshopVisit.Worthwhile(game, card))
         {
             _visitedAt = game.Seconds;
             pilot.StopLeading();

@@ -3,9 +3,10 @@ using Orecrew.Sim.Play;
 namespace Orecrew.Sim.Strategies;
 
 /// <summary>
-/// How the greedy player crafts: the next pickaxe up (the lowest card above the pickaxe in hand), once the
-/// warehouse and the crew's bags together cover its recipe. The visit presses the workshop, drops what the
-/// warehouse still lacks from the bags, presses Craft, swipes the new pickaxe out, and closes both windows.
+/// How the greedy player crafts: it saves up for the next pickaxe (the lowest card above the pickaxe in
+/// hand). On the way home, when the bags hold a handful of what the recipe still lacks, the visit presses
+/// the workshop and drops those materials; once the warehouse covers the recipe it presses Craft, swipes
+/// the new pickaxe out, and closes both windows.
 /// </summary>
 internal static class WorkshopVisit
 {
@@ -47,6 +48,35 @@ internal static class WorkshopVisit
         return true;
     }
 
+    /// <summary>Units of a lacking material the bags must hold before a visit to drop them is worth it.</summary>
+    private const int WorthDropping = 5;
+
+    /// <summary>Whether a visit now gets the next pickaxe closer: the recipe is covered, or the bags hold a handful of a material it still lacks.</summary>
+    public static bool Worthwhile(SimGame game, CraftItemUI card)
+    {
+        if (Covered(game, card))
+        {
+            return true;
+        }
+        var warehouse = ComponentsManager.CraftingManager?.Warehouse;
+        if (warehouse is null)
+        {
+            return false;
+        }
+        var bags = game.Bags();
+        foreach (var line in card.Item.NecessaryResources)
+        {
+            var m = (int)line.ResourceType;
+            var lacking = line.ResourceValue - warehouse[m];
+            var carried = bags.Sum(b => b.Units.Count(u => u.ID == m));
+            if (lacking > 0 && carried >= Math.Min(lacking, WorthDropping))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Queues the whole visit for <paramref name="card"/> on <paramref name="ui"/>.</summary>
     public static void Queue(UiScript ui, SimGame game, Pilot pilot, CraftItemUI card)
     {
@@ -71,21 +101,51 @@ internal static class WorkshopVisit
                 return false;
             }).Wait(3);
         }
-        ui.Press(g => card.craftButtonWrapper.GetComponent<Button>()).Wait(5);
-        Swipe(ui, workshop);
+        // The craft only when the drops covered the recipe; otherwise the window just closes.
+        var crafting = false;
+        ui.Wait(3).Then(g =>
+        {
+            crafting = card.CanCraft;
+            if (!crafting)
+            {
+                return true;
+            }
+            var craft = card.craftButtonWrapper.GetComponent<Button>();
+            if (craft is not null && g.CanPress(craft))
+            {
+                g.Tap(SimGame.Centre(craft));
+                return true;
+            }
+            return false;
+        }).Wait(5);
+        Swipe(ui, workshop, () => crafting);
         ui.Wait((int)(CraftingManager.CloseDelaySeconds / SimGame.FrameSeconds) + 5)
-            .Press(g => g.ButtonIn(workshop.swipeCraftWrapper, "Close"))
+            .Then(g => !crafting || Tapped(g, g.ButtonIn(workshop.swipeCraftWrapper, "Close")))
             .Wait(5)
             .Press(g => g.ButtonIn(workshop.craftWrapper, "Close"))
             .Wait(20);
     }
 
+    private static bool Tapped(SimGame game, Button? button)
+    {
+        if (button is null || !button.Interactable || !game.CanPress(button))
+        {
+            return false;
+        }
+        game.Tap(SimGame.Centre(button));
+        return true;
+    }
+
     /// <summary>Drags across the swipe-to-craft track from its left end to its right end.</summary>
-    private static void Swipe(UiScript ui, CraftingManager workshop)
+    private static void Swipe(UiScript ui, CraftingManager workshop, Func<bool> wanted)
     {
         Vector2? at = null;
         ui.Then(g =>
         {
+            if (!wanted())
+            {
+                return true;
+            }
             if (!workshop.IsOpenSwipeCraft || workshop.swipeCraftSlider.GetComponent<RectTransform>() is not { } track)
             {
                 return false;
