@@ -41,6 +41,7 @@ public class TutorialManager : Component
     [RuntimeState] private int _finishStepMine;
     [RuntimeState] private int _lastStep = -1;
     [RuntimeState] private bool _running;
+    [RuntimeState] private bool _finishReported;
 
     /// <summary>The step shown now.</summary>
     public int GetTutorialStep => tutorialStep;
@@ -112,11 +113,16 @@ public class TutorialManager : Component
 
     /// <summary>
     /// Marks the tutorial finished. The running scene keeps its tutorial state; the next load of the
-    /// loader scene leads to the mine.
+    /// loader scene leads to the mine. Several controls lead here (the exit's button, the exit itself,
+    /// the skip); only the first call of a scene reports the finish.
     /// </summary>
     public void FinishTutorial()
     {
-        ComponentsManager.CustomEvents?.TutorialFinishEvent();
+        if (!_finishReported)
+        {
+            _finishReported = true;
+            ComponentsManager.CustomEvents?.TutorialFinishEvent();
+        }
         TutorialProgress.Finish(Prefs);
     }
 

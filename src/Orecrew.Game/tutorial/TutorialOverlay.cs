@@ -19,15 +19,17 @@ public class TutorialOverlay : Component
     [RuntimeState] private Canvas? _canvas;
     [RuntimeState] private bool _used;
 
-    protected override void Start()
-    {
-        _button = GetComponent<Button>();
-        _rect = GetComponent<RectTransform>();
-        _canvas = GetComponentInParent<Canvas>();
-    }
+    // On showing as well as every frame: a press in the very frame the overlay appears must meet it
+    // where it will stay, or the press would begin on the control and end on the overlay.
+    protected override void OnEnable() => Refresh();
 
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    private void Refresh()
     {
+        _button ??= GetComponent<Button>();
+        _rect ??= GetComponent<RectTransform>();
+        _canvas ??= GetComponentInParent<Canvas>();
         if (!_control.Exists())
         {
             _control = findControl();

@@ -33,6 +33,31 @@ public sealed class TutorialControlsTests
         Assert.False(CharacterTapControl.IsWindowOpen);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_through_the_exit_by_its_button_or_by_the_door_finishes_the_tutorial_once_and_goes_on(bool byButton)
+    {
+        using var game = TutorialGame.Start();
+        game.GoTo(TutorialManager.MinedStep);
+        var exit = game.Parts.Places.Exit;
+        Assert.True(exit.buttonsUI.ActiveSelf);
+        if (byButton)
+        {
+            game.Tap(exit.buttonsUI.GetComponent<Orecrew.Engine.UI.Button>()!);
+        }
+        else
+        {
+            game.TapWorld(game.Cursor.Position);
+        }
+        var left = game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.LoaderSceneIndex, 30f);
+        Assert.True(left, $"the crew never left through the exit: worker {game.Parts.Crew.Worker.Transform.Position} marker {game.Parts.Mine.TapMarker.MoveTarget} finish {exit.finishDoorTransform.Position} events {game.Analytics.Named("tutorial_finish").Count()} window {CharacterTapControl.IsWindowOpen}");
+        Assert.Single(game.Analytics.Named("tutorial_finish"));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Tutorial));
+        game.Host.RunFor(LoadScene.DelaySeconds + 0.1f);
+        Assert.Equal(GameSetup.MineSceneIndex, game.World.Scenes.Active.BuildIndex);
+    }
+
     [Fact]
     public void The_mining_steps_cursor_sends_a_full_bag_home_and_after_a_dug_out_block_comes_back_only_once_the_bags_have_sold()
     {

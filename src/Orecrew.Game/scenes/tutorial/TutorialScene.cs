@@ -34,8 +34,9 @@ public static class TutorialScene
         var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
         var exit = places.Exit;
         SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
-        // Leaving through the exit's button finishes the tutorial at once, finish event included.
+        // Leaving through the exit's button, or through the door itself, finishes the tutorial, finish event included.
         exit.buttonsUI.GetComponent<Button>()!.AddListener(manager.FinishTutorial);
+        places.ExitTrigger.SceneObject.AddComponent<TutorialExitContact>();
         var lift = presenter.AddComponent<TutorialPresenterLift>();
         lift.clearOf = exit.buttonsUI;
         lift.lift = ExitBuilder.ButtonSize.Y + 16f;
