@@ -19,10 +19,10 @@ internal sealed class SimRun : IDisposable
     private readonly SimOptions _options;
     private readonly IStrategy _strategy;
 
-    public SimRun(SimOptions options, IStrategy? strategy = null)
+    public SimRun(SimOptions options, IStrategy? strategy = null, Action<IPreferences>? prepare = null)
     {
         _options = options;
-        Game = new SimGame(options.Seed);
+        Game = new SimGame(options.Seed, prepare);
         Checker = new InvariantChecker(Game);
         Record = new RunRecord(Checker.Ledger);
         _strategy = strategy ?? StrategyCatalog.Create(options.Strategy, options.Seed);

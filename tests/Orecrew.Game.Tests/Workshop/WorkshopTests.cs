@@ -119,6 +119,8 @@ public sealed class WorkshopTests
         OpenByPress(scene);
         var card = Card(scene, 2);
         Assert.True(card.CanCraft);
+        var inHand = scene.World.FindObjectOfType<PickaxeInfoUI>()!;
+        Assert.Equal("<b>Lvl 1</b><br><size=18>Hit 5</size>", inHand.levelText.Content);
 
         scene.Host.Tap(Centre(card.craftButtonWrapper.Transform.SceneObject.GetComponent<Button>()!));
 
@@ -128,6 +130,8 @@ public sealed class WorkshopTests
         Assert.Equal(1, scene.Host.Prefs.GetInt(PrefKeys.Crafted(2)));
         Assert.Equal(2, scene.Host.Prefs.GetInt(PrefKeys.PickaxeLevel));
         Assert.Equal(20, scene.Pickaxe.PickaxeDamage);
+        Assert.Equal("<b>Lvl 3</b><br><size=18>Hit 20</size>", inHand.levelText.Content);
+        Assert.Same(card.Item.Icon, inHand.icon.Sprite);
         Assert.True(card.craftedIcon.ActiveSelf);
         Assert.True(card.blockWrapper.ActiveSelf);
         Assert.False(card.CanCraft);

@@ -19,11 +19,13 @@ internal sealed class SimGame : IDisposable
     private readonly HashSet<Key> _held = [];
     private bool _releaseNext;
 
-    public SimGame(int seed)
+    /// <param name="prepare">writes a saved game into the store before launch (tests start from a given progress)</param>
+    public SimGame(int seed, Action<IPreferences>? prepare = null)
     {
         Seed = seed;
         Store = new WatchedStore();
         TutorialProgress.Finish(Store);
+        prepare?.Invoke(Store);
         // One game per process at a time: the game's few statics start as a fresh launch has them.
         CharacterTapControl.IsWindowOpen = false;
         WorkersManager.Counter = 0;

@@ -27,6 +27,10 @@ internal static class RecipeCatalogue
     public static Sprite PickaxeIcon(ResourceType material) =>
         HudLook.Cached($"pickaxe{(int)material}", () => SpriteFactory.Pickaxe(HudLook.MaterialColor((int)material)));
 
+    /// <summary>The icon of the plain pickaxe the crew starts with (level 1, before any craft).</summary>
+    public static Sprite StarterIcon() =>
+        HudLook.Cached("pickaxeStarter", () => SpriteFactory.Pickaxe(Color.FromBytes(118, 118, 126)));
+
     private static CraftItemData Item(int id, string name, ResourceType head, params (ResourceType Material, int Amount)[] recipe) =>
         new(id, name, PickaxeIcon(head), [.. recipe.Select(line => new CraftResourcesData(line.Material, line.Amount))]);
 }

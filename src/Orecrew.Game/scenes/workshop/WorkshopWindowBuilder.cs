@@ -43,6 +43,9 @@ internal static class WorkshopWindowBuilder
             cards[i] = Card(world, panel, items[i], position, rowTemplate);
         }
 
+        var infoAt = new Vector2(22 + (items.Length % CardsPerRow) * (CardSize.X + 14), 80 + (items.Length / CardsPerRow) * (CardSize.Y + 12));
+        PickaxeInHand(world, panel, items, infoAt);
+
         var swipe = SwipeWindow(world, wrapper.Transform, workshop);
         swipe.SetActive(false);
         wrapper.SetActive(false);
@@ -59,23 +62,23 @@ internal static class WorkshopWindowBuilder
             "<size=14>PICKAXE</size><br><b>Lvl " + (item.ID + 1).ToString(CultureInfo.InvariantCulture) + "</b><br><size=14>Hit " + damage.ToString(CultureInfo.InvariantCulture) + "</size>",
             18, HudLook.TextMuted);
         var arrow = HudElements.Picture(world, "Arrow", card, TopLeft, new Vector2(40, 30), new Vector2(96, 56), HudLook.Cached("arrow", () => SpriteFactory.Arrow()), CraftItemUI.Unavailable);
-        var icon = HudElements.Picture(world, "Icon", card, TopRight, new Vector2(72), new Vector2(-10, 34), RecipeCatalogue.PickaxeIcon(0));
+        var icon = HudElements.Picture(world, "Icon", card, TopRight, new Vector2(72), new Vector2(-10, 34), RecipeCatalogue.StarterIcon());
 
         var inner = HudElements.Rect(world, "Recipe", card, TopLeft, new Vector2(RowSize.X, 3 * 44), new Vector2(8, 114));
         inner.SceneObject.AddComponent<RowStack>().rowStep = 44f;
 
         CraftItemUI? ui = null;
-        var craft = HudElements.PushButton(world, "Craft", card, BottomCentre, new Vector2(CardSize.X - 24, 44), new Vector2(0, -10), CraftGreen, "<b>Craft</b>", 24, () => ui!.Craft());
+        var craft = HudElements.PushButton(world, "Craft", card, BottomCentre, new Vector2(CardSize.X - 24, 40), new Vector2(0, -6), CraftGreen, "<b>Craft</b>", 24, () => ui!.Craft());
         craft.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         craft.SceneObject.SetActive(false);
 
         // The cover dims a crafted card and takes its presses; the mark sits on top of it.
         var cover = HudElements.Panel(world, "Block", card, TopLeft, CardSize, Vector2.Zero, Cover, edged: false);
         cover.SceneObject.SetActive(false);
-        var mark = HudElements.Panel(world, "Crafted", card, BottomCentre, new Vector2(CardSize.X - 24, 44), new Vector2(0, -10), HudLook.Amber, edged: false);
+        var mark = HudElements.Panel(world, "Crafted", card, BottomCentre, new Vector2(CardSize.X - 24, 40), new Vector2(0, -6), HudLook.Amber, edged: false);
         mark.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         mark.RaycastTarget = false;
-        HudElements.Label(world, "Text", mark.Transform, TopLeft, new Vector2(CardSize.X - 24, 44), Vector2.Zero, "<b>CRAFTED</b>", 24, HudLook.TextDark, HorizontalAlignment.Center);
+        HudElements.Label(world, "Text", mark.Transform, TopLeft, new Vector2(CardSize.X - 24, 40), Vector2.Zero, "<b>CRAFTED</b>", 24, HudLook.TextDark, HorizontalAlignment.Center);
         mark.SceneObject.SetActive(false);
 
         ui = card.SceneObject.AddComponent<CraftItemUI>();
@@ -89,6 +92,21 @@ internal static class WorkshopWindowBuilder
         ui.blockWrapper = cover.SceneObject;
         ui.innerParent = inner.Transform;
         return ui;
+    }
+
+    /// <summary>The panel after the last card: the pickaxe the crew works with now.</summary>
+    private static void PickaxeInHand(World world, Transform panel, CraftItemData[] items, Vector2 position)
+    {
+        var card = HudElements.Panel(world, "PickaxeInHand", panel, TopLeft, CardSize, position, HudLook.Panel).Transform;
+        HudElements.Label(world, "Title", card, TopCentre, new Vector2(CardSize.X - 12, 30), new Vector2(0, 10), "<b>Your pickaxe</b>", 22, HudLook.Amber, HorizontalAlignment.Center);
+        var start = RecipeCatalogue.StarterIcon();
+        var icon = HudElements.Picture(world, "Icon", card, TopCentre, new Vector2(120), new Vector2(0, 48), start);
+        var level = HudElements.Label(world, "Level", card, TopCentre, new Vector2(CardSize.X - 12, 70), new Vector2(0, 176), "", 30, HudLook.TextLight, HorizontalAlignment.Center);
+        var info = card.SceneObject.AddComponent<PickaxeInfoUI>();
+        info.levelText = level;
+        info.icon = icon;
+        info.items = items;
+        info.startIcon = start;
     }
 
     /// <summary>One recipe row: icon, "stock/need" with a bar under it, and the drop button.</summary>
@@ -129,6 +147,7 @@ internal static class WorkshopWindowBuilder
         HudElements.Label(world, "Title", panel, TopCentre, new Vector2(500, 44), new Vector2(0, 18), "<b>New pickaxe!</b>", 34, HudLook.Amber, HorizontalAlignment.Center);
         var name = HudElements.Label(world, "Name", panel, TopCentre, new Vector2(500, 36), new Vector2(0, 64), "", 28, HudLook.TextLight, HorizontalAlignment.Center);
 
+        HudElements.Picture(world, "Halo", panel, TopCentre, new Vector2(200), new Vector2(0, 110), HudLook.CircleSprite(200), HudLook.RowFace);
         var sparkles = HudElements.Rect(world, "Particles", panel, TopCentre, new Vector2(300, 220), new Vector2(0, 100));
         var gems = HudLook.MaterialIcons(32);
         for (var i = 0; i < 8; i++)
