@@ -17,12 +17,13 @@ public class Cheats : Component
     /// <summary>The panel.</summary>
     internal SceneObject cheatWrapper = null!;
 
-    /// <summary>What the UI button hides and shows.</summary>
+    /// <summary>What the UI button hides and shows; when empty, every canvas of the scene but the panel's own, as they are at the press.</summary>
     internal SceneObject[] uiObject = [];
 
     [RuntimeState] private readonly int[] _resourceRandomValue = new int[10];
     [RuntimeState] private readonly WindowToggle _window = new();
     [RuntimeState] private bool _isUIOpen;
+    [RuntimeState] private bool _gathered;
     [RuntimeState] private WorkerWeight? _workerWeight;
 
     public bool IsOpen => _window.IsOpen;
@@ -93,6 +94,19 @@ public class Cheats : Component
     public void EnableUI()
     {
         _isUIOpen = !_isUIOpen;
+        if (!_isUIOpen && _gathered)
+        {
+            uiObject = [];
+        }
+        if (uiObject.Length == 0)
+        {
+            // The canvases in the scene now: the exit's and the windows' come with the tier after the build.
+            _gathered = true;
+            uiObject = FindObjectsOfType<Canvas>()
+                .Where(c => c.SceneObject != SceneObject && c.SceneObject.Scene == SceneObject.Scene)
+                .Select(c => c.SceneObject)
+                .ToArray();
+        }
         foreach (var o in uiObject)
         {
             if (o.Exists())

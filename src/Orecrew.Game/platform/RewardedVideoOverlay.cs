@@ -61,6 +61,12 @@ public sealed class RewardedVideoOverlay : Component
             _finished = true;
             countdownText.Content = "Reward earned!";
             closeCaption.Content = "<b>Continue</b>";
+            // The gem and its sparks make way for the news.
+            gem.SceneObject.SetActive(false);
+            foreach (var spark in sparkles)
+            {
+                spark.SceneObject.SetActive(false);
+            }
             rewardBanner.SetActive(true);
             Finished?.Invoke(this);
         }

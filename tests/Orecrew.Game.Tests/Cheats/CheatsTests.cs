@@ -117,12 +117,16 @@ public class CheatsTests
         cheats.OpenWindow();
         Assert.False(cheats.cheatWrapper.ActiveSelf);
 
-        var hud = ComponentsManager.GameUI!.SceneObject;
-        Assert.Contains(hud, cheats.uiObject);
-        cheats.EnableUI();
-        Assert.All(cheats.uiObject, o => Assert.False(o.ActiveSelf));
-        cheats.EnableUI();
-        Assert.All(cheats.uiObject, o => Assert.True(o.ActiveSelf));
-        Assert.True(cheats.IsUIOpen);
+        var canvases = game.World.FindObjectsOfType<Orecrew.Engine.UI.Canvas>().Select(c => c.SceneObject).Where(o => o != cheats.SceneObject).ToList();
+        Assert.Contains(ComponentsManager.GameUI!.SceneObject, canvases);
+        for (var round = 0; round < 2; round++)
+        {
+            cheats.EnableUI();
+            Assert.All(canvases, o => Assert.False(o.ActiveSelf));
+            Assert.True(cheats.SceneObject.ActiveSelf);
+            cheats.EnableUI();
+            Assert.All(canvases, o => Assert.True(o.ActiveSelf));
+            Assert.True(cheats.IsUIOpen);
+        }
     }
 }

@@ -13,7 +13,7 @@ internal static class CheatPanelBuilder
     private static readonly Color Face = new(0.25f, 0.33f, 0.5f);
     private static readonly Color Danger = new(0.62f, 0.2f, 0.16f);
 
-    /// <param name="uiObjects">what the panel's UI button hides and shows</param>
+    /// <param name="uiObjects">what the panel's UI button hides and shows (none: every other canvas of the scene)</param>
     public static Cheats Build(World world, params SceneObject[] uiObjects)
     {
         var root = new SceneObject(world, "CheatCanvas");

@@ -27,8 +27,8 @@ internal static class PlayableMine
         ServicesBuilder.Analytics(world);
         ServicesBuilder.Ads(world);
 #if DEBUG
-        // The developer's panel (F1) exists in Debug builds only; it hides and shows the HUD and the mine's own canvas.
-        CheatPanelBuilder.Build(world, hud.Canvas.SceneObject, parts.Joystick.Transform.Parent!.SceneObject);
+        // The developer's panel (F1) exists in Debug builds only; its UI button hides and shows every other canvas.
+        CheatPanelBuilder.Build(world);
 #endif
         workshop.resourceAddAnimator = WorkshopAnimation.AddedNotice(world, hud.Canvas.Transform);
         WorkshopWindowBuilder.Build(world, workshop);

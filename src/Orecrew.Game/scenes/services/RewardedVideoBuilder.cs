@@ -60,7 +60,8 @@ internal static class RewardedVideoBuilder
         fill.FillAmount = 0f;
         overlay.progressFill = fill;
 
-        var banner = HudElements.Panel(world, "RewardEarned", stageRect.Transform, BottomCentre, new Vector2(520, 90), new Vector2(0, -110), HudLook.WindowPanel);
+        var banner = HudElements.Panel(world, "RewardEarned", stageRect.Transform, Centre, new Vector2(520, 90), new Vector2(0, 40), HudLook.WindowPanel);
+        banner.GetComponent<RectTransform>()!.Pivot = Centre;
         banner.RaycastTarget = false;
         HudElements.Label(world, "Text", banner.Transform, TopLeft, new Vector2(520, 90), Vector2.Zero, "<b>Reward earned!</b>", 44, HudLook.Amber, HorizontalAlignment.Center);
         banner.SceneObject.SetActive(false);
