@@ -18,8 +18,9 @@ internal sealed class ChunkBatches
     /// <summary>Whether this holds what <paramref name="chunk"/> holds now (false for another world's chunk in the same slot).</summary>
     public bool IsCurrent(RenderChunk chunk) => ReferenceEquals(_source, chunk) && _version == chunk.Version;
 
-    public Vector3 Centre { get; private set; }
-    public float Radius { get; private set; }
+    /// <summary>Corners of the box round everything the chunk draws.</summary>
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
     public bool IsEmpty => _groups.Count == 0;
 
     /// <summary>The renderers this cache draws and where, as of its last build.</summary>
@@ -54,8 +55,7 @@ internal sealed class ChunkBatches
             _drawn.Add((r, m));
         }
         _groups.RemoveAll(g => g.Count == 0);
-        Centre = (min + max) * 0.5f;
-        Radius = _drawn.Count == 0 ? 0f : (max - min).Length() * 0.5f;
+        (Min, Max) = (min, max);
         _source = chunk;
         _version = chunk.Version;
     }

@@ -9,8 +9,11 @@ namespace Orecrew.Engine.Raylib;
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    public static string Vertex(bool fog) => (fog ? "#version 330\n#define FOG\n" : "#version 330\n") + VertexBody;
+
+    public static string Fragment(bool fog) => (fog ? "#version 330\n#define FOG\n" : "#version 330\n") + FragmentBody;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
@@ -21,11 +24,15 @@ internal static class LitShaderSource
         uniform vec3 lightColor;
         uniform vec3 ambient;
         out vec3 fragLit;
+        #ifdef FOG
         out vec3 fragWorld;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef FOG
             fragWorld = world.xyz;
+        #endif
             // Blocks and floors are scaled unevenly. For rotation times scale the inverse transpose is
             // the matrix itself with each axis divided by its squared length, far cheaper than inverse().
             mat3 m = mat3(instanceTransform);
@@ -37,23 +44,23 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragLit;
-        in vec3 fragWorld;
         uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        #ifdef FOG
+        in vec3 fragWorld;
         uniform vec3 cameraPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec4 finalColor;
+        #endif
         void main()
         {
             vec3 lit = fragLit;
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                lit = mix(lit, fogColor, f);
-            }
+        #ifdef FOG
+            float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            lit = mix(lit, fogColor, f);
+        #endif
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;

@@ -26,9 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Func<EngineMesh, EngineMaterial, RenderBatch> _batchOf;
     private readonly Action<RenderBatch, float> _noteReach;
     private readonly Action<Light> _findLight;
-    private readonly Shader _shader;
-    private readonly Raylib_cs.Material _material;
-    private readonly int _locEmission, _locLightDir, _locLightColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
+    private readonly LitShader _plain;
+    private readonly LitShader _fogged;
     private ViewFrustum _frustum;
     private bool _orderStale;
     private RenderBatch? _lastBatch;
@@ -36,22 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = RaylibApi.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!RaylibApi.IsShaderValid(_shader))
-        {
-            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
-        }
-        // Instanced drawing reads the model matrix from this attribute instead of a uniform.
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locEmission = RaylibApi.GetShaderLocation(_shader, "emission");
-        _locLightDir = RaylibApi.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = RaylibApi.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = RaylibApi.GetShaderLocation(_shader, "ambient");
-        _locCameraPos = RaylibApi.GetShaderLocation(_shader, "cameraPos");
-        _locFogColor = RaylibApi.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = RaylibApi.GetShaderLocation(_shader, "fogRange");
-        _material = RaylibApi.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _plain = new LitShader(fog: false);
+        _fogged = new LitShader(fog: true);
         _batchOf = BatchOf;
         _noteReach = NoteReach;
         _findLight = l => _light ??= l.IsActiveAndEnabled ? l : null;
@@ -91,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batchList.Sort(DrawOrder.Instance);
             _orderStale = false;
         }
-        SetLighting(world, camera);
+        var lit = SetLighting(world, camera);
 
         // BeginMode3D pushes and later restores rlgl's matrices; we then put our own (mirrored) ones in.
         RaylibApi.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -124,12 +109,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 blending = !opaque;
             }
             var gpuMesh = _meshes.Get(b.Mesh);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(b.Material.Color);
-            var emission = RaylibColors.Rgb(b.Material.Emission);
-            RaylibApi.SetShaderValue(_shader, _locEmission, &emission, ShaderUniformDataType.Vec3);
+            lit.SetSurface(b.Material.Color, b.Material.Emission);
             fixed (Matrix4x4* transforms = b.Transforms)
             {
-                RaylibApi.DrawMeshInstanced(gpuMesh, _material, transforms, b.Count);
+                RaylibApi.DrawMeshInstanced(gpuMesh, lit.Material, transforms, b.Count);
             }
             DrawnInstances += b.Count;
             DrawnTriangles += (long)b.Count * b.Mesh.TriangleCount;
@@ -216,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 cache.Rebuild(chunk, _batchOf, _noteReach);
             }
-            if (cache.IsEmpty || !_frustum.Intersects(cache.Centre, cache.Radius))
+            if (cache.IsEmpty || !_frustum.Intersects(cache.Min, cache.Max))
             {
                 continue;
             }
@@ -290,7 +273,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetLighting(World world, Camera camera)
+    /// <summary>Picks the shader for the camera (fog or none) and gives it the scene's light.</summary>
+    private LitShader SetLighting(World world, Camera camera)
     {
         _light = null;
         world.ForEachComponent(_findLight);
@@ -308,21 +292,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             colour = Vector3.Zero;
             ambient = Vector3.One;
         }
-        var eye = camera.Transform.Position;
-        var fogColor = RaylibColors.Rgb(camera.Background);
-        var fogRange = new Vector2(camera.FogStart, camera.FogEnd);
-        RaylibApi.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_shader, _locLightColor, &colour, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_shader, _locCameraPos, &eye, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_shader, _locFogColor, &fogColor, ShaderUniformDataType.Vec3);
-        RaylibApi.SetShaderValue(_shader, _locFogRange, &fogRange, ShaderUniformDataType.Vec2);
+        var lit = camera.FogEnd > camera.FogStart ? _fogged : _plain;
+        lit.SetLight(dir, colour, ambient);
+        if (lit == _fogged)
+        {
+            lit.SetFog(camera.Transform.Position, RaylibColors.Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
+        }
+        return lit;
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
-        // Unloads our shader with it; the maps' default texture stays raylib's.
-        RaylibApi.UnloadMaterial(_material);
+        _plain.Dispose();
+        _fogged.Dispose();
     }
 }

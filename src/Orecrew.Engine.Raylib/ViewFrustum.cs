@@ -28,6 +28,25 @@ internal struct ViewFrustum
         _far = camera.FarClip;
     }
 
+    /// <summary>
+    /// Whether any of the axis-aligned box from <paramref name="min"/> to <paramref name="max"/> may be visible:
+    /// for each plane the box's corner furthest along the plane's inward normal is tested. Tighter than a
+    /// sphere for a chunk, which is wide and flat.
+    /// </summary>
+    public readonly bool Intersects(Vector3 min, Vector3 max)
+    {
+        return Inside(min, max, _forward, _near) && Inside(min, max, -_forward, -_far)
+            && Inside(min, max, _n0, 0f) && Inside(min, max, _n1, 0f)
+            && Inside(min, max, _n2, 0f) && Inside(min, max, _n3, 0f);
+    }
+
+    /// <summary>Whether the box reaches the inner side of the plane dot(p - eye, n) = offset.</summary>
+    private readonly bool Inside(Vector3 min, Vector3 max, Vector3 n, float offset)
+    {
+        var corner = new Vector3(n.X >= 0 ? max.X : min.X, n.Y >= 0 ? max.Y : min.Y, n.Z >= 0 ? max.Z : min.Z);
+        return Vector3.Dot(corner - _eye, n) >= offset;
+    }
+
     /// <summary>Whether any of the sphere at <paramref name="centre"/> of <paramref name="radius"/> metres may be visible.</summary>
     public readonly bool Intersects(Vector3 centre, float radius)
     {

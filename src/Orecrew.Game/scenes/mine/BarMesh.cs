@@ -14,9 +14,19 @@ public class BarMesh : Component
     /// <summary>Where the full bar's middle lies along X, in the template's units.</summary>
     internal float centre;
 
+    [RuntimeState] private bool _hasShown;
+    [RuntimeState] private float _shown;
+
     protected override void Update()
     {
         var amount = Math.Clamp(source.FillAmount, 0f, 1f);
+        if (_hasShown && amount == _shown)
+        {
+            // Unchanged: writing the transform again would count as a move for physics and drawing.
+            return;
+        }
+        _shown = amount;
+        _hasShown = true;
         var scale = fill.LocalScale;
         fill.LocalScale = scale with { X = length * amount };
         fill.LocalPosition = fill.LocalPosition with { X = centre - length * (1f - amount) / 2f };
