@@ -13,6 +13,10 @@ internal static class Program
         {
             return FrameHarness.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == StoreCommitHarness.Command)
+        {
+            return StoreCommitHarness.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == WindowBench.Command)
         {
             return WindowBench.Run(args[1..]);

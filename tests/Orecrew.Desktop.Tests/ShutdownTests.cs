@@ -18,7 +18,12 @@ public sealed class ShutdownTests
     private static extern int kill(int pid, int signal);
 
     [DesktopFact]
-    public void A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0()
+    public void A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0() => StopPolitely(diskFull: false);
+
+    [DesktopFact]
+    public void A_stop_while_progress_cannot_be_saved_says_so_and_exits_3() => StopPolitely(diskFull: true);
+
+    private static void StopPolitely(bool diskFull)
     {
         // Not the test window's display: a second window there upsets the shared window's read-backs.
         using var x = new XServer(privateDisplay: true);
@@ -33,6 +38,17 @@ public sealed class ShutdownTests
         start.Environment["DISPLAY"] = x.Display;
         var folder = Path.Combine(dataHome, "orecrew");
         var log = Path.Combine(folder, "orecrew.log");
+        if (diskFull)
+        {
+            // Every write to the save fails, as on a full disk.
+            Directory.CreateDirectory(folder);
+            using var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Pooling=False");
+            store.Open();
+            using var command = store.CreateCommand();
+            command.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;"
+                + "CREATE TRIGGER full BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+            command.ExecuteNonQuery();
+        }
         try
         {
             using var game = Process.Start(start)!;
@@ -48,9 +64,16 @@ public sealed class ShutdownTests
             Assert.Equal(0, kill(game.Id, SigTerm));
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after SIGTERM");
 
+            using var saved = new SqlitePreferences(Path.Combine(folder, "prefs.db"), new DebugLog(console: null, echo: false));
+            if (diskFull)
+            {
+                Assert.Equal(3, game.ExitCode);
+                Assert.True(LogSays(log, "[error] Orecrew closed, but the last progress could not be saved"), "the game should say its progress was lost");
+                Assert.False(saved.HasKey("_playerMoney"));
+                return;
+            }
             Assert.Equal(0, game.ExitCode);
             Assert.True(LogSays(log, "Orecrew closed."), "the game should log its orderly end");
-            using var saved = new SqlitePreferences(Path.Combine(folder, "prefs.db"), new DebugLog(console: null, echo: false));
             Assert.True(saved.HasKey("_playerMoney"));
         }
         finally

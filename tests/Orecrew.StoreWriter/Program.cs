@@ -6,7 +6,8 @@ namespace Orecrew.StoreWriter;
 /// A writer the crash tests kill at random moments. Each frame sets the related keys a0..a9 all to
 /// the frame number and commits, and every seventh frame starts with a wipe, so any torn frame shows
 /// up as keys that disagree or are missing. Frames continue from the number already stored.
-/// With "journal" first it appends JSON lines of varying length to a small rotating journal instead.
+/// With "journal" first it appends JSON lines of varying length to a small rotating journal instead;
+/// with "game" first it plays the real game on the store (see <see cref="GamePlayer"/>).
 /// </summary>
 internal static class Program
 {
@@ -21,9 +22,13 @@ internal static class Program
         {
             return WriteJournal(args[1]);
         }
+        if (args is ["game", var gameFolder, var seed])
+        {
+            return GamePlayer.Play(gameFolder, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Orecrew.StoreWriter [journal] <data folder>");
+            Console.Error.WriteLine("usage: Orecrew.StoreWriter [journal] <data folder> | game <data folder> <seed>");
             return 2;
         }
         Directory.CreateDirectory(args[0]);

@@ -17,7 +17,7 @@ namespace Orecrew.Engine.Storage;
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     /// <summary>Commits between two checkpoints of the write-ahead log (a frame writes a few pages at most).</summary>
-    public const int CheckpointEveryCommits = 200;
+    public const int CheckpointEveryCommits = 1000;
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly PendingWrites _pending = new();
@@ -69,6 +69,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Execute("PRAGMA synchronous=NORMAL;");
             // Checkpoints are the checkpointer's job, on its own thread.
             Execute("PRAGMA wal_autocheckpoint=0;");
+            // A log that once grew (a burst of writes) is cut back when it starts over.
+            Execute("PRAGMA journal_size_limit=16777216;");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
             Load();
             if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)

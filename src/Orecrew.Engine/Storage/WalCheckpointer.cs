@@ -53,7 +53,12 @@ internal sealed class WalCheckpointer : IDisposable
             }
             try
             {
-                command.ExecuteNonQuery();
+                // The game writes on meanwhile: pass again over what came in during the last pass until
+                // the whole log is back in the file, so the next write can start the log over (a log
+                // caught up only in part is never restarted, and would grow for the whole run).
+                for (var pass = 0; pass < MaxPasses && !_stopping && !CaughtUp(command); pass++)
+                {
+                }
                 Interlocked.Increment(ref _checkpoints);
                 _failed = false;
             }
@@ -67,6 +72,17 @@ internal sealed class WalCheckpointer : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>Passes over the log one request may make before it waits for the next.</summary>
+    private const int MaxPasses = 16;
+
+    /// <summary>One passive pass; true when every frame of the log is now in the file.</summary>
+    private static bool CaughtUp(SqliteCommand checkpoint)
+    {
+        using var result = checkpoint.ExecuteReader();
+        // (blocked, frames in the log, frames copied back)
+        return result.Read() && result.GetInt64(2) >= result.GetInt64(1);
     }
 
     public void Dispose()

@@ -51,7 +51,14 @@ public class CraftingManager : Component
     {
         for (var i = 0; i < resourceWarehouse.Length; i++)
         {
-            resourceWarehouse[i] = Prefs.GetInt(PrefKeys.ResourceWarehouse(i));
+            var stored = Prefs.GetInt(PrefKeys.ResourceWarehouse(i));
+            if (stored < 0)
+            {
+                // Nothing takes a slot below zero: a negative count is a damaged save, read as empty.
+                Log.Warning($"Warehouse slot {i} held {stored}; read as 0.");
+                stored = 0;
+            }
+            resourceWarehouse[i] = stored;
         }
         if (!TutorialProgress.IsFinished(Prefs))
         {
@@ -73,7 +80,8 @@ public class CraftingManager : Component
     /// <summary>Adds <paramref name="value"/> (may be negative) to material <paramref name="id"/>, stores that slot and tells the listeners.</summary>
     public void AddResource(int id, int value)
     {
-        resourceWarehouse[id] += value;
+        // Saturates instead of wrapping round: a store full to the brim stays full.
+        resourceWarehouse[id] = (int)Math.Clamp((long)resourceWarehouse[id] + value, 0, int.MaxValue);
         Prefs.SetInt(PrefKeys.ResourceWarehouse(id), resourceWarehouse[id]);
         ResourceValueEvent?.Invoke(resourceWarehouse);
     }

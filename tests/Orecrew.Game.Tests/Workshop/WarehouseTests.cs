@@ -68,6 +68,23 @@ public sealed class WarehouseTests
         Assert.Equal(0, prefs.GetInt(PrefKeys.ResourceWarehouse(0), -1));
     }
 
+    [Theory]
+    [InlineData(-5, 1, 1)]
+    [InlineData(int.MinValue, 0, 0)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    public void A_damaged_slot_loads_as_empty_and_a_full_one_never_wraps_round(int stored, int added, int expected)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.Tutorial, 1);
+        prefs.SetInt(PrefKeys.ResourceWarehouse(2), stored);
+        var (host, workshop) = Start(prefs);
+        using var _ = host;
+        host.Step();
+        workshop.AddResource(2, added);
+        Assert.Equal(expected, workshop.Warehouse[2]);
+        Assert.Equal(expected, prefs.GetInt(PrefKeys.ResourceWarehouse(2)));
+    }
+
     [Fact]
     public void The_added_animation_is_asked_for_by_its_trigger()
     {

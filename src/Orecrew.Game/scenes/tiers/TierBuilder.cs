@@ -1,9 +1,9 @@
 using Velkaro.Resource;
 
 /// <summary>
-/// Builds one tier's content from its map: floor, walls, blocks, obstacles, the base, the workshop and
-/// the exit with its button, all under one root. Chests and the crew's starts are only places on the map here:
-/// the chests and the workers are built with their own parts.
+/// Builds one tier's content from its map: floor, walls, blocks, obstacles, chests, the base, the workshop
+/// and the exit with its button, all under one root. The crew's starts are only places on the map here:
+/// the workers are built with their own parts.
 /// </summary>
 public static class TierBuilder
 {
