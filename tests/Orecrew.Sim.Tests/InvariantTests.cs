@@ -18,6 +18,7 @@ public sealed class InvariantTests
     {
         { "money from nowhere", "money equals what was paid in minus what was spent" },
         { "stored money differs", "money equals what was paid in minus what was spent" },
+        { "money from nowhere as the scene closes", "money equals what was paid in minus what was spent" },
         { "worker hired for nothing", "money equals what was paid in minus what was spent" },
         { "block regrows", WatchedStore.BlockCountInvariant },
         { "bag overfilled", "a bag never holds more than its capacity" },
@@ -100,6 +101,11 @@ public sealed class InvariantTests
         {
             case "money from nowhere":
                 game.Wallet!.AddMoney(7);
+                break;
+            case "money from nowhere as the scene closes":
+                // More than every bag holds: no sale in the scene's last frame could have paid it.
+                game.Wallet!.AddMoney(100_000);
+                game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
                 break;
             case "stored money differs":
                 game.Store.Inner.SetInt(PrefKeys.PlayerMoney, game.Money + 1);

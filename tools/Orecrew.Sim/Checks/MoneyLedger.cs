@@ -29,6 +29,8 @@ internal sealed class MoneyLedger : IInvariant
     private readonly Dictionary<WorkerWeight, int> _handovers = [];
     private Core.Drone.DroneController? _drone;
     private long _droneDelivered;
+    private long _droneCarriedValue;
+    private int _dronePriceBefore;
     private long _dronePaid;
     private long _chestMoney;
     private int _droneUnits;
@@ -159,11 +161,16 @@ internal sealed class MoneyLedger : IInvariant
                 }
             }
         }
+        long goneWithScene = 0;
         foreach (var unit in _gone)
         {
             var price = _carried[unit];
             _carried.Remove(unit);
             var paid = _paidOut.Remove(unit);
+            if (sceneChanged && !paid)
+            {
+                goneWithScene += price;
+            }
             if (sceneChanged || paid)
             {
                 continue;
@@ -177,6 +184,25 @@ internal sealed class MoneyLedger : IInvariant
         }
         if (sceneChanged)
         {
+            // The scene went at the end of this frame, and its units with it; a sale in that same frame paid
+            // one of them all the same. The store keeps the departing wallet's last amount: what it holds
+            // beyond the account was paid for units that left now, and can be no more than they were worth.
+            // Likewise a purchase in that frame, at one of the prices on offer before it.
+            var left = game.Store.GetInt(PrefKeys.PlayerMoney);
+            var paidAtTheEnd = left - Expected;
+            if (paidAtTheEnd < 0 && (Array.IndexOf(_upgradePrices, (int)-paidAtTheEnd) >= 0 || -paidAtTheEnd == _hirePrice || -paidAtTheEnd == _dronePriceBefore))
+            {
+                Spend((int)-paidAtTheEnd);
+                paidAtTheEnd = 0;
+            }
+            if (paidAtTheEnd < 0 || paidAtTheEnd > goneWithScene + _droneCarriedValue)
+            {
+                return $"the scene closed with {left} stored but {Expected} was paid in less spent, and the units that left with it were worth {goneWithScene}";
+            }
+            if (paidAtTheEnd > 0)
+            {
+                Book((int)paidAtTheEnd, units: 0);
+            }
             _droneUnits = 0;
         }
         else
@@ -269,6 +295,8 @@ internal sealed class MoneyLedger : IInvariant
     {
         _drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
         _droneDelivered = _drone?.Delivered ?? 0;
+        _droneCarriedValue = _drone?.CarriedMoney ?? 0;
+        _dronePriceBefore = ComponentsManager.DroneUI?.GetPrice() ?? 0;
         _dronePaid = ComponentsManager.DroneUI?.Paid ?? 0;
         _chestMoney = ComponentsManager.ChestManager?.MoneyGiven ?? 0;
     }
