@@ -64,6 +64,12 @@ public sealed class ChestTests
             PressOn(scene, chest);
             Assert.True(scene.Chests.chestWrapper.ActiveInHierarchy);
             Assert.True(CharacterTapControl.IsWindowOpen);
+            // Presses no longer reach the chest while its window is up: the window's own X shuts it.
+            scene.Chests.chestWrapper.GetComponentsInChildren<Orecrew.Engine.UI.Button>().Single(b => b.SceneObject.Name == "Close").Click();
+            Assert.False(scene.Chests.IsOpen);
+            scene.Host.RunFor(0.4f);
+            PressOn(scene, chest);
+            Assert.True(scene.Chests.IsOpen);
             scene.Chests.CollectButton(); // nothing drawn yet: nothing to collect
             Assert.Equal(10, scene.Wallet.GetMoney());
             Assert.False(prefs.HasKey(id));
@@ -97,6 +103,26 @@ public sealed class ChestTests
 
         using var again = CrewScene.Start(prefs);
         Assert.DoesNotContain(again.World.FindObjectsOfType<ChestObject>(includeInactive: true), c => c.ID == id);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chest_stands_in_the_crews_way_until_it_is_collected_and_never_after(bool collected)
+    {
+        var prefs = new Orecrew.Engine.Storage.MemoryPreferences();
+        prefs.SetInt(PrefKeys.Tutorial, 1);
+        var map = MineSceneBuilder.MapOfTier(0);
+        var (x, y) = map.CellsOf(TierMap.Chest).Single();
+        if (collected)
+        {
+            prefs.SetInt(TierGuids.ForCell(0, x, y), 1);
+        }
+        using var host = Orecrew.Game.Tests.Core.TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        host.Step(3);
+        var surface = host.World.FindObjectOfType<Orecrew.Engine.Navigation.NavSurface>()!;
+        Assert.Equal(collected, surface.IsWalkable(map.CellCentre(x, y)));
+        Assert.Equal(collected ? 0 : 1, host.World.FindObjectsOfType<ChestObject>().Count);
     }
 
     [Fact]
