@@ -6,8 +6,9 @@ namespace Orecrew.Engine.Storage;
 /// <summary>
 /// Opens a store file at start-up and never lets a bad file stop the game or hide a player's
 /// progress. A damaged file is moved aside byte for byte (kept for inspection, never deleted) and a
-/// fresh store starts; a sound file in a layout the game cannot write is moved aside too, with every
-/// value that could be read carried over into the fresh store; a file that can be read but not written
+/// fresh store starts with whatever could still be read from it; a sound file in a layout the game
+/// cannot write is moved aside too, with every value that could be read carried over into the fresh
+/// store; a file that can be read but not written
 /// (read-only, locked) is read into a store in memory that says nothing can be saved. Every such step
 /// is logged, and told to the player through <see cref="IPreferences.OpenNotice"/> or
 /// <see cref="IPreferences.SaveProblem"/>.
@@ -56,11 +57,14 @@ public static class PreferencesOpener
         }
         catch (Exception e) when (IsDamage(e) && File.Exists(path))
         {
+            carried = (e as DamagedStoreException)?.Values ?? carried;
             if (MoveAside(path, clock ?? TimeProvider.System, log, e.Message) is not { } moved)
             {
-                return new MemoryPreferences([], $"the save file '{path}' is damaged and cannot be moved aside");
+                return new MemoryPreferences(carried, $"the save file '{path}' is damaged and cannot be moved aside");
             }
-            notice = $"Your save file was damaged: it was kept as '{Path.GetFileName(moved)}' and a new game started.";
+            notice = carried.Count > 0
+                ? $"Your save file was damaged: it was kept as '{Path.GetFileName(moved)}' and the {carried.Count} saved values still readable were carried over."
+                : $"Your save file was damaged: it was kept as '{Path.GetFileName(moved)}' and a new game started.";
         }
         catch (Exception e)
         {
@@ -97,7 +101,7 @@ public static class PreferencesOpener
     /// </summary>
     private static bool IsDamage(Exception e) => e switch
     {
-        InvalidDataException => true,
+        InvalidDataException or DamagedStoreException => true,
         SqliteException s => (s.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT,
         _ => false,
     };

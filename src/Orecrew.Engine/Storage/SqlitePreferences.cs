@@ -37,7 +37,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// </summary>
     /// <exception cref="SqliteException">the file cannot be opened or is not a database</exception>
     /// <exception cref="StoreLayoutException">the database holds another layout (what could be read comes with it)</exception>
-    /// <exception cref="InvalidDataException">the database fails its integrity check</exception>
+    /// <exception cref="DamagedStoreException">the database fails its integrity check (what could be read comes with it)</exception>
     public SqlitePreferences(string path, DebugLog? log = null)
     {
         _log = log;
@@ -58,7 +58,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var integrity = Scalar("PRAGMA integrity_check;");
             if (integrity != "ok")
             {
-                throw new InvalidDataException($"integrity check of '{path}' failed: {integrity}");
+                throw new DamagedStoreException($"integrity check of '{path}' failed: {integrity}", Salvage());
             }
             var layout = StoreLayout.Inspect(_connection);
             if (layout.Exists && !layout.IsOurs)
@@ -245,6 +245,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         using var select = _connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs;";
         new StoredRows(Path, _log).ReadAll(select, hasKind: true, _values);
+    }
+
+    /// <summary>The rows a damaged file still gives up; none when even its layout cannot be read.</summary>
+    private Dictionary<string, PreferenceValue> Salvage()
+    {
+        try
+        {
+            return ReadForeign(StoreLayout.Inspect(_connection));
+        }
+        catch (SqliteException)
+        {
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
     }
 
     /// <summary>What can be read from a layout this game does not write: a key and a value column at least.</summary>

@@ -77,7 +77,12 @@ public sealed class PreferencesOpenerTests : IDisposable
         using (var prefs = PreferencesOpener.Open(_folder.Path, _log, Clock) as SqlitePreferences)
         {
             Assert.NotNull(prefs);
-            Assert.Equal(0, prefs.Count);
+            // Whatever the damaged file still gave up is carried over as it was; the rest starts fresh.
+            var carried = new Dictionary<string, PreferenceValue>();
+            prefs.CopyTo(carried);
+            Assert.All(carried, kv => Assert.Equal(int.Parse(kv.Key[^12..], System.Globalization.CultureInfo.InvariantCulture), kv.Value.Int));
+            Assert.True(damage.StartsWith("scribbled", StringComparison.Ordinal) || carried.Count == 0, $"{carried.Count} values read from {damage}");
+            Assert.Contains(MovedName, prefs.OpenNotice);
             prefs.SetInt("Tutorial", 1);
         }
 
@@ -155,6 +160,19 @@ public sealed class PreferencesOpenerTests : IDisposable
             }
         }
         Assert.Equal(original, File.ReadAllBytes(DbPath));
+    }
+
+    [Fact]
+    public void The_values_a_damaged_file_still_gives_up_are_carried_into_the_fresh_store()
+    {
+        Spoil("scribbled pages");
+
+        using var prefs = (SqlitePreferences)PreferencesOpener.Open(_folder.Path, _log, Clock);
+
+        // The table's first pages are whole: their keys come back with their values.
+        Assert.InRange(prefs.Count, 1, 2999);
+        Assert.Equal(7, prefs.GetInt("0b3c5d7e-0000-4000-8000-000000000007"));
+        Assert.Contains($"{prefs.Count} saved values", prefs.OpenNotice);
     }
 
     [Fact]
