@@ -91,6 +91,41 @@ public sealed class InvariantTests
         Assert.Equal(run.Checker.Ledger.Expected, run.Game.Money);
     }
 
+    [Fact]
+    public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
+    {
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        for (var i = 0; i < FramesBeforeFault; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        var game = run.Game;
+        var chests = ComponentsManager.ChestManager!;
+        var chest = game.World.FindObjectOfType<ChestObject>()!;
+        var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        var money = game.Money;
+
+        // As the window does it: the chest opens and draws its lots, and a later frame collects them.
+        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
+        {
+            chest.OpenChest();
+            chests.ChestOpened();
+        };
+        run.Checker.Step();
+        var shown = chests.ChestItems[0].Value;
+        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
+        for (var i = 0; i < 50; i++)
+        {
+            run.Checker.Step();
+        }
+
+        Assert.True(miner.MaxBagCopacity > miner.BaseBagCopacity, $"{miner.MaxBagCopacity} units, capacity {miner.BaseBagCopacity}");
+        Assert.True(game.Money >= money + shown, $"money {game.Money}, was {money}, chest showed {shown}");
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
     /// <summary>Puts the fault into the next frame: a component that commits it from its Update, as a faulty game component would.</summary>
     private static void Inject(SimGame game, string fault) =>
         new SceneObject(game.World, "Fault").AddComponent<OneShot>().Fault = () => Commit(game, fault);

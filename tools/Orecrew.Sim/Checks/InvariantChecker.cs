@@ -38,6 +38,7 @@ internal sealed class InvariantChecker
     public void Step()
     {
         var cheating = CheatPanelOpen();
+        var chestShown = ChestShown();
         foreach (var rule in _invariants)
         {
             rule.BeforeFrame(Game);
@@ -63,9 +64,9 @@ internal sealed class InvariantChecker
             Ledger.Rebase(Game);
             Bags.RewardFrame = true;
         }
-        else if (ComponentsManager.ChestManager is { } chests && (chests.IsOpen || chests.chestOpenedWrapper.ActiveSelf))
+        else if (chestShown || ChestShown())
         {
-            // A chest's reward goes into the miner's bag past its capacity.
+            // A chest's reward goes into the miner's bag past its capacity (its window closes as it does).
             Bags.RewardFrame = true;
         }
         foreach (var rule in _invariants)
@@ -76,6 +77,9 @@ internal sealed class InvariantChecker
             }
         }
     }
+
+    private static bool ChestShown() =>
+        ComponentsManager.ChestManager is { } chests && (chests.IsOpen || chests.chestOpenedWrapper.ActiveSelf);
 
     /// <summary>Whether the developer's cheat panel is open (it exists in Debug builds only).</summary>
     private bool CheatPanelOpen()
