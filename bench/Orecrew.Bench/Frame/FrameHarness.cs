@@ -31,7 +31,9 @@ internal static class FrameHarness
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2_000;
         var warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1_000;
-        Console.WriteLine($"Whole frames of the headless host: {warmup} warm-up frames (and at least {MinWarmupSeconds} s), then {frames} timed; a crew of {BenchMine.WorkerCount} mining.");
+        // "memory": the benchmark mines on a memory store, as the harness first measured them (no commit cost).
+        var onDisk = !(args.Length > 2 && args[2] == "memory");
+        Console.WriteLine($"Whole frames of the headless host: {warmup} warm-up frames (and at least {MinWarmupSeconds} s), then {frames} timed; a crew of {BenchMine.WorkerCount} mining; benchmark mines on {(onDisk ? "the SQLite store" : "a memory store")}.");
         Console.WriteLine();
 
         WarmUpJit();
@@ -43,7 +45,7 @@ internal static class FrameHarness
             () => TierMine.Start($"tier {largest} (largest authored), crew sent across the mine", largest, warmup),
             () => TierMine.Start($"tier {DeepTier} (generated), crew sent across the mine", DeepTier, warmup),
         };
-        runs.AddRange(Sizes.Select(size => (Func<IMiningRun>)(() => BenchMine.Start(size, warmup, onDisk: true))));
+        runs.AddRange(Sizes.Select(size => (Func<IMiningRun>)(() => BenchMine.Start(size, warmup, onDisk))));
         var results = runs.Select(open => Measure(open, frames)).ToList();
 
         Console.WriteLine("| Mine | Mean / frame | p99 / frame | Allocated / frame | … / frame without a unit | … / unit mined | Gen0 GCs | Units mined | Game s / wall s |");
@@ -103,23 +105,22 @@ internal static class FrameHarness
         var unitsBefore = mine.UnitsMined;
         var gameBefore = host.World.Time.TimeSinceStart;
         var gen0Before = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var units = unitsBefore;
         var taken = mine.UnitsTaken;
-        long aside = 0;
+        // Only the frames' own bytes count: the presses, the sound record and the harness's own book-keeping stay out.
+        long bytes = 0;
         var runStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
-            // The player's presses and the headless host's record of sounds (which a window has not) stay out of the figures.
-            var asideStart = GC.GetAllocatedBytesForCurrentThread();
+            // The headless host's record of sounds, which a window has not, would grow inside the frames.
             mine.BeforeFrame(i);
             recorder.Clear();
-            aside += GC.GetAllocatedBytesForCurrentThread() - asideStart;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - start;
             frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+            bytes += frameBytes;
 
             // A frame where no unit entered a bag and the courier took nothing: what every frame costs.
             var unitsNow = mine.UnitsMined;
@@ -132,7 +133,6 @@ internal static class FrameHarness
             taken = mine.UnitsTaken;
         }
         var wall = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - aside;
         var gen0 = GC.CollectionCount(0) - gen0Before;
         var game = host.World.Time.TimeSinceStart - gameBefore;
         var mined = mine.UnitsMined - unitsBefore;

@@ -175,7 +175,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 _log?.Error($"Store '{Path}' could not write this frame's changes ({e.Message}); keeping them in memory and retrying every frame.");
             }
-            SaveProblem = $"the save file cannot be written ({e.Message})";
+            var problem = $"the save file cannot be written ({e.Message})";
+            if (problem != SaveProblem)
+            {
+                // The same reason keeps the same text, so what shows it need not redraw every frame.
+                SaveProblem = problem;
+            }
         }
     }
 

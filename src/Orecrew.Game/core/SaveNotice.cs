@@ -11,35 +11,34 @@ public class SaveNotice : Component
     internal SceneObject? panel;
     internal Text? messageText;
 
-    [RuntimeState] private string? _shown;
+    [RuntimeState] private string? _problem;
+    [RuntimeState] private string? _notice;
     [RuntimeState] private bool _placed;
 
     /// <summary>What the notice says now, or null when there is nothing to say.</summary>
-    internal string? Message
-    {
-        get
-        {
-            if ((Prefs.SaveProblem ?? World.Settings.SaveProblem) is { } problem)
-            {
-                return $"<b>Progress cannot be saved</b><br>{problem}";
-            }
-            if ((Prefs.OpenNotice ?? World.Settings.OpenNotice) is { } notice && World.Time.RealtimeSinceStartup < OpenNoticeSeconds)
-            {
-                return notice;
-            }
-            return null;
-        }
-    }
+    internal string? Message => Say(Problem, Notice);
+
+    private string? Problem => Prefs.SaveProblem ?? World.Settings.SaveProblem;
+
+    private string? Notice =>
+        World.Time.RealtimeSinceStartup < OpenNoticeSeconds ? Prefs.OpenNotice ?? World.Settings.OpenNotice : null;
+
+    private static string? Say(string? problem, string? notice) =>
+        problem is not null ? $"<b>Progress cannot be saved</b><br>{problem}" : notice;
 
     protected override void Update()
     {
-        var message = Message;
-        if (_placed && message == _shown)
+        // Rebuilt only when what there is to say changes: a standing problem costs a frame nothing.
+        var problem = Problem;
+        var notice = Notice;
+        if (_placed && ReferenceEquals(problem, _problem) && ReferenceEquals(notice, _notice))
         {
             return;
         }
         _placed = true;
-        _shown = message;
+        _problem = problem;
+        _notice = notice;
+        var message = Say(problem, notice);
         if (messageText.Exists())
         {
             messageText.Content = message ?? "";
