@@ -59,7 +59,7 @@ public class CustomEvents : Component
     }
 
     /// <summary>Whether the player lets analytics be sent (the setting is on unless it holds 0).</summary>
-    public bool IsSendingAllowed => World.Settings.GetInt(SettingsKeys.Analytics, 1) != 0;
+    public bool IsSendingAllowed => PlayerSettings.AnalyticsOn(World.Settings);
 
     private void Send(string name)
     {

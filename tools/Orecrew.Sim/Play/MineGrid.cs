@@ -18,6 +18,7 @@ internal sealed class MineGrid
     private readonly Obstacle?[] _obstacles;
     private readonly int[] _from;
     private readonly PriorityQueue<int, int> _queue = new();
+    private readonly HashSet<Obstacle> _unbreakable = [];
 
     public MineGrid(TierMap map)
     {
@@ -71,10 +72,20 @@ internal sealed class MineGrid
         {
             if (obstacle.Health > 0 && Index(obstacle.Transform.Position) is { } i)
             {
-                _obstacles[i] = obstacle;
+                if (_unbreakable.Contains(obstacle))
+                {
+                    _blocked[i] = true;
+                }
+                else
+                {
+                    _obstacles[i] = obstacle;
+                }
             }
         }
     }
+
+    /// <summary>From now on <paramref name="obstacle"/> counts as a wall: the crew was sent at it and never broke it.</summary>
+    public void GiveUp(Obstacle obstacle) => _unbreakable.Add(obstacle);
 
     /// <summary>The map cell under a world point.</summary>
     public (int X, int Y) CellOf(Vector3 p) => ((int)MathF.Round(p.X), Height - 1 - (int)MathF.Round(p.Z));

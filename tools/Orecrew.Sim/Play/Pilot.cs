@@ -179,11 +179,27 @@ internal sealed class Pilot
             }
             return Arrived;
         }
+        // Pressed on for a while and not one hit taken: the crew cannot get at it, so walks go round it.
+        if (InTheWay.Health != _obstacleHealth)
+        {
+            _obstacleHealth = InTheWay.Health;
+            _obstacleHitAt = _game.Seconds;
+        }
+        if (_pressedObstacleAt > double.NegativeInfinity && _game.Seconds - _obstacleHitAt > GiveUpOnObstacleSeconds)
+        {
+            Grid.GiveUp(InTheWay);
+            StopLeading();
+            return true;
+        }
         // On its face toward the crew: the walk ends square in front of it, where the crew's bodies meet it.
         var centre = InTheWay.Transform.Position with { Y = CharacterTapControl.GroundHeight };
         var face = centre + (_route.Count > 0 ? Grid.Centre(_route[^1]) - centre : Vector3.Zero) * 0.45f;
         if (_game.Seconds - _pressedObstacleAt > 8 && PressWorld(face))
         {
+            if (_pressedObstacleAt == double.NegativeInfinity)
+            {
+                _obstacleHitAt = _game.Seconds;
+            }
             _pressedObstacleAt = _game.Seconds;
         }
         return false;
@@ -216,6 +232,12 @@ internal sealed class Pilot
     }
 
     private const int MaxPulls = 20;
+
+    /// <summary>Game seconds an obstacle may stand unhit after the crew was sent at it before walks go round it.</summary>
+    private const double GiveUpOnObstacleSeconds = 20;
+
+    private int _obstacleHealth = -1;
+    private double _obstacleHitAt;
     private Vector3 _lastCrew;
     private double _movedAt;
     private bool _replan;
