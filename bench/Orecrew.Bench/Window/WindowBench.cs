@@ -13,7 +13,8 @@ namespace Orecrew.Bench.Window;
 /// window, driven by the game's own frame loop with its SQLite store. For each scene it times, in one run and
 /// in one window: empty frames (clear and swap only), the scene uncapped, and the scene at the game's 60 fps
 /// cap. Prints fps, the frame's submit CPU (culling, batching, GL calls) and its raster + swap, the ratio to the
-/// empty frame, and the capped run's p99 frame. Needs a display (Xvfb will do); never part of the tests.
+/// empty frame, the capped run's p99 frame, and how long building the scene and drawing its first frame took.
+/// Needs a display (Xvfb will do); never part of the tests.
 /// </summary>
 internal static class WindowBench
 {
@@ -45,16 +46,20 @@ internal static class WindowBench
         using var backend = new RaylibBackend(log, Width, Height, "Orecrew window bench");
         Console.WriteLine($"Real window {Width}×{Height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty frames then {seconds} s of the scene, uncapped, then {seconds} s at the 60 fps cap.");
         Console.WriteLine();
-        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Submit CPU | Raster + swap | Capped fps | Capped p99 frame | CPU / frame, scene / empty |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Submit CPU | Raster + swap | Capped fps | Capped p99 frame | CPU / frame, scene / empty | Load + first frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var scene in scenes)
         {
             var sceneFolder = Path.Combine(folder, scene.Name.Replace(' ', '-').Replace(',', '-'));
             Directory.CreateDirectory(sceneFolder);
+            var loading = Stopwatch.GetTimestamp();
             var (world, prefs) = scene.Open(sceneFolder, log);
             try
             {
-                Console.WriteLine(Measure(scene.Name, world, backend, seconds, rounds));
+                var host = new GameHost(world, backend);
+                host.RunFrame();
+                var load = Stopwatch.GetElapsedTime(loading);
+                Console.WriteLine(Measure(scene.Name, host, backend, seconds, rounds, load));
             }
             finally
             {
@@ -72,9 +77,9 @@ internal static class WindowBench
         return 0;
     }
 
-    private static string Measure(string name, World world, RaylibBackend backend, double seconds, int rounds)
+    private static string Measure(string name, GameHost host, RaylibBackend backend, double seconds, int rounds, TimeSpan load)
     {
-        var host = new GameHost(world, backend);
+        var world = host.World;
         RaylibApi.SetTargetFPS(0);
         RunFor(WarmupSeconds, host.RunFrame);
         double emptyFrames = 0, emptyTime = 0, sceneFrames = 0, sceneTime = 0;
@@ -108,7 +113,7 @@ internal static class WindowBench
         intervals.Sort();
         var p99 = intervals[Math.Min(intervals.Count - 1, (int)Math.Ceiling(intervals.Count * 0.99) - 1)];
         return FormattableString.Invariant(
-            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms | {sceneCpu.TotalMilliseconds / sceneFrames:F1} / {emptyCpu.TotalMilliseconds / emptyFrames:F1} ms |");
+            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms | {sceneCpu.TotalMilliseconds / sceneFrames:F1} / {emptyCpu.TotalMilliseconds / emptyFrames:F1} ms | {load.TotalMilliseconds:F0} ms |");
     }
 
     private static void EmptyFrame()
