@@ -88,7 +88,7 @@ public class WorkersManager : Component
     /// <summary>Opens or closes the window; presses reach the ground again 0.3 s after it closes.</summary>
     public void ShowWrapper()
     {
-        var open = _isOpen.Toggle(this, Wrapper.SceneObject);
+        var open = _isOpen.Toggle(this, Wrapper.SceneObject, ShowWrapper);
         Wrapper.SetBool(ShowBool, open);
     }
 
