@@ -40,7 +40,9 @@ internal sealed class PointerFeed : IDisposable
 
     private void OnEdge(bool down)
     {
-        if (down ? _held || !RaylibApi.IsCursorOnScreen() : !_held)
+        // A press is ours when the pointer is over the window, or when the window itself saw the button go down.
+        var ours = RaylibApi.IsCursorOnScreen() || RaylibApi.IsMouseButtonDown(MouseButton.Left);
+        if (down ? _held || !ours : !_held)
         {
             return;
         }

@@ -51,14 +51,8 @@ public class CraftingManager : Component
     {
         for (var i = 0; i < resourceWarehouse.Length; i++)
         {
-            var stored = Prefs.GetInt(PrefKeys.ResourceWarehouse(i));
-            if (stored < 0)
-            {
-                // Nothing takes a slot below zero: a negative count is a damaged save, read as empty.
-                Log.Warning($"Warehouse slot {i} held {stored}; read as 0.");
-                stored = 0;
-            }
-            resourceWarehouse[i] = stored;
+            // Nothing takes a slot below zero: a negative count is a damaged save, read as empty.
+            resourceWarehouse[i] = StoredValues.NonNegative(Prefs, PrefKeys.ResourceWarehouse(i), Log);
         }
         if (!TutorialProgress.IsFinished(Prefs))
         {
@@ -81,7 +75,7 @@ public class CraftingManager : Component
     public void AddResource(int id, int value)
     {
         // Saturates instead of wrapping round: a store full to the brim stays full.
-        resourceWarehouse[id] = (int)Math.Clamp((long)resourceWarehouse[id] + value, 0, int.MaxValue);
+        resourceWarehouse[id] = Math.Max(0, StoredValues.SaturatingAdd(resourceWarehouse[id], value));
         Prefs.SetInt(PrefKeys.ResourceWarehouse(id), resourceWarehouse[id]);
         ResourceValueEvent?.Invoke(resourceWarehouse);
     }
@@ -92,7 +86,11 @@ public class CraftingManager : Component
     /// <summary>Opens or closes the workshop window, then refreshes every card and row.</summary>
     public void ShowWrapper()
     {
-        _window.Toggle(this, craftWrapper);
+        if (!_window.Toggle(this, craftWrapper) && _isOpenSwipeCraft)
+        {
+            // Closed from outside mid-swipe (the craft itself is done): the window opens afresh next time.
+            ShowSwipeCraftWrapper();
+        }
         AddResource(0, 0);
     }
 

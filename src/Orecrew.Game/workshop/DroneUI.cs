@@ -1,4 +1,5 @@
 using System.Globalization;
+using Player.Wallet;
 
 namespace Core.Drone;
 
@@ -19,6 +20,7 @@ public class DroneUI : Component
     public Button? adsButton;
 
     [RuntimeState] private DroneController? _droneController;
+    [RuntimeState] private Wallet? _wallet;
     [RuntimeState] private readonly WindowToggle _window = new();
 
     public bool IsOpen => _window.IsOpen;
@@ -27,6 +29,24 @@ public class DroneUI : Component
     public long Paid => _paid;
 
     [RuntimeState] private long _paid;
+
+    protected override void Awake() => _wallet = FindObjectOfType<Wallet>();
+
+    protected override void OnEnable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.PlayerMoneyEvent += CheckAvailableButton;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_wallet is not null)
+        {
+            _wallet.PlayerMoneyEvent -= CheckAvailableButton;
+        }
+    }
 
     protected override void Start()
     {
@@ -72,4 +92,13 @@ public class DroneUI : Component
     }
 
     public void UpdateText() => _priceDisplayText.Content = GetPrice().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The call button works while the money reaches the price.</summary>
+    private void CheckAvailableButton(int money)
+    {
+        if (callButton.Exists())
+        {
+            callButton!.Interactable = money >= GetPrice();
+        }
+    }
 }

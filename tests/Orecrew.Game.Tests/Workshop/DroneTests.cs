@@ -42,6 +42,7 @@ public sealed class DroneTests
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: money));
         scene.DroneWindow.ShowWrapper();
         Assert.True(CharacterTapControl.IsWindowOpen);
+        Assert.Equal(bought, scene.DroneWindow.callButton!.Interactable);
 
         scene.DroneWindow.callButton!.Click();
 

@@ -232,6 +232,13 @@ public sealed class WorkshopTests
         Assert.True(workshop.swipeWrapper.ActiveSelf);
         Assert.False(workshop.particleCraftedWrapper.ActiveSelf);
         Assert.False(workshop.btnCloseWrapper.ActiveSelf);
+
+        // Shut from outside mid-swipe, the workshop opens again on its cards, the craft already done.
+        workshop.ShowWrapper();
+        Assert.False(workshop.IsOpenSwipeCraft);
+        workshop.ShowWrapper();
+        Assert.False(workshop.swipeCraftWrapper.ActiveSelf);
+        Assert.True(Card(scene, 2).IsCrafted);
     }
 
     /// <summary>Presses at the left of the track and drags <paramref name="fraction"/> of its width to the right in small steps.</summary>
