@@ -13,9 +13,25 @@ internal sealed class Pilot
     /// <summary>How close the crew's middle comes to a corner before the marker goes on to the next.</summary>
     private const float CornerReach = 1.3f;
 
+    /// <summary>Presses that pull a held worker off its block, at most, in one walk.</summary>
+    private const int MaxPulls = 20;
+
+    /// <summary>Game seconds an obstacle may stand unhit after the crew was sent at it before walks go round it.</summary>
+    private const double GiveUpOnObstacleSeconds = 20;
+
     private readonly SimGame _game;
     private List<(int X, int Y)> _route = [];
     private int _next;
+    private int _pressedCorner = -1;
+    private (int X, int Y)? _goal;
+    private double _pressedObstacleAt = double.NegativeInfinity;
+    private int _obstacleHealth = -1;
+    private double _obstacleHitAt;
+    private Vector3 _lastCrew;
+    private double _movedAt;
+    private bool _replan;
+    private double _pullUntil;
+    private int _pulls;
 
     public Pilot(SimGame game, MineGrid grid)
     {
@@ -52,18 +68,12 @@ internal sealed class Pilot
     /// <summary>The closed obstacle the walk must break through before it goes on, if any.</summary>
     public Obstacle? InTheWay { get; private set; }
 
-    /// <summary>Whether the last walk asked for was found possible.</summary>
-    public bool HasWay { get; private set; }
-
-    private (int X, int Y)? _goal;
-    private double _pressedObstacleAt = double.NegativeInfinity;
-
     /// <summary>
     /// Starts leading the crew to <paramref name="goal"/> over open floor. A walk that must cross a closed
     /// obstacle goes as far as the cell before it; the crew breaks it (a press on it), and the walk goes on
-    /// from there. False when the goal cannot be reached at all.
+    /// from there. With no way at all over open floor the crew is sent straight at the goal.
     /// </summary>
-    public bool WalkTo((int X, int Y) goal)
+    public void WalkTo((int X, int Y) goal)
     {
         _goal = goal;
         var path = Grid.Path(Grid.Distances(CrewCell()), goal);
@@ -87,8 +97,6 @@ internal sealed class Pilot
         _next = 0;
         _pressedCorner = -1;
         _pulls = 0;
-        HasWay = path.Count > 0;
-        return HasWay;
     }
 
     /// <summary>Whether the crew has come to the end of its walk (and through any obstacle on the way).</summary>
@@ -101,8 +109,6 @@ internal sealed class Pilot
         InTheWay = null;
         _goal = null;
     }
-
-    private int _pressedCorner = -1;
 
     /// <summary>
     /// One frame of a walk: presses the next corner once it is in view, and moves on when the crew is near
@@ -131,8 +137,8 @@ internal sealed class Pilot
         }
         var target = Grid.WalkPoint(_route[_next]);
         var crew = CrewCentre();
-        // The first corner centres the crew in its cell, the last before an obstacle lines it up in front of it: both are met closely.
-        // (The crew stops half a unit short of the marker.)
+        // The first corner centres the crew in its cell, the last before an obstacle lines it up in front
+        // of it: both are met closely (the crew stops half a unit short of the marker).
         var reach = _next == 0 || (InTheWay is not null && _next == _route.Count - 1) ? 0.75f : CornerReach;
         if (Flat(crew - _lastCrew).Length() > 0.2f)
         {
@@ -230,19 +236,6 @@ internal sealed class Pilot
         }
         return true;
     }
-
-    private const int MaxPulls = 20;
-
-    /// <summary>Game seconds an obstacle may stand unhit after the crew was sent at it before walks go round it.</summary>
-    private const double GiveUpOnObstacleSeconds = 20;
-
-    private int _obstacleHealth = -1;
-    private double _obstacleHitAt;
-    private Vector3 _lastCrew;
-    private double _movedAt;
-    private bool _replan;
-    private double _pullUntil;
-    private int _pulls;
 
     /// <summary>A worker standing at a block while the crew is being led somewhere: where it is and where the block is.</summary>
     private (Vector3 Worker, Vector3 Block)? HeldWorker()

@@ -6,8 +6,9 @@ namespace Orecrew.Sim.Strategies;
 
 /// <summary>
 /// A player who plays for the most money: leads the crew to the most valuable block it can walk to, goes
-/// home when the bags are (nearly) full, and at the base spends: the cheapest upgrade it can afford, again
-/// and again while the money lasts. Everything goes through presses and keys, as in the window.
+/// home when the bags are (nearly) full or calls the drone when that pays, saves recipe materials up for
+/// the next pickaxe, spends at the base (a hire, then the cheapest upgrades while the money lasts), and
+/// takes the tier's exit once it opens. Everything goes through presses and keys, as in the window.
 /// </summary>
 internal sealed class GreedyStrategy : IStrategy
 {
@@ -19,7 +20,14 @@ internal sealed class GreedyStrategy : IStrategy
     /// <summary>Game seconds a plan may run without the crew getting anywhere before it is dropped.</summary>
     private const double PatienceSeconds = 25;
 
+    /// <summary>Game seconds between two looks at the shop while mining (money the drone brings is spent so).</summary>
+    private const double ShopEverySeconds = 15;
+
+    /// <summary>Game seconds of mining with no unit gained before the plan is dropped.</summary>
+    private const double StuckSeconds = 30;
+
     private readonly UiScript _ui = new();
+    private readonly DroneCall _drone = new();
     private readonly Dictionary<ResourceItem, double> _avoidUntil = [];
     private Pilot? _pilot;
     private Scene? _scene;
@@ -30,9 +38,7 @@ internal sealed class GreedyStrategy : IStrategy
     private double _visitedAt = double.NegativeInfinity;
     private int _unitsSeen;
     private double _unitsChangedAt;
-
-    /// <summary>Game seconds of mining with no unit gained before the plan is dropped.</summary>
-    private const double StuckSeconds = 30;
+    private double _shoppedAt = double.NegativeInfinity;
     private int _frame;
 
     /// <summary>Hears a line at every change of plan (the simulator's <c>--trace</c>).</summary>
@@ -98,21 +104,21 @@ internal sealed class GreedyStrategy : IStrategy
         }
 
         // The windows work anywhere: money the drone brought home is spent without a walk to the base.
-        if (_phase is Phase.Mining && game.Seconds - _shoppedAt > ShopEverySeconds && CanBuySomething(game))
+        if (_phase is Phase.Mining && game.Seconds - _shoppedAt > ShopEverySeconds && Shopping.CanBuySomething(game))
         {
             _shoppedAt = game.Seconds;
-            Shop(game);
+            Shopping.Queue(_ui, game);
             return;
         }
 
         switch (_phase)
         {
             case Phase.ToBlock or Phase.Mining when capacity > 0 && (carried >= capacity * HomeShare || (bags.Any(b => b.IsFull) && !mining && IdleFor(game, mining) > 2)):
-                if (DronePays(game, pilot, bags))
+                if (_drone.Pays(game, pilot, bags))
                 {
-                    CallDrone(game);
+                    _drone.Call(_ui, game, Trace);
                 }
-                else if (game.Seconds - _droneCalledAt > DroneWaitSeconds)
+                else if (_drone.SinceCall(game) > DroneCall.WaitSeconds)
                 {
                     GoHome(game, pilot);
                 }
@@ -218,80 +224,11 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 break;
             case Phase.Shopping:
-                Shop(game);
+                Shopping.Queue(_ui, game);
                 Enter(game, Phase.ToBlock);
                 _target = null;
                 break;
         }
-    }
-
-    /// <summary>Queues the purchases: a hire while the crew has room and the money reaches it, then the cheapest upgrade the money reaches, as long as it reaches one.</summary>
-    private void Shop(SimGame game)
-    {
-        if (ComponentsManager.WorkersManager is { } crew && WorkersManager.Counter < WorkersManager.MaxHired && game.Money >= crew.GetPrice())
-        {
-            var window = crew.Wrapper.SceneObject;
-            _ui.Press("OpenHire").Wait(5)
-                .Press(g => g.ButtonIn(window, "Hire")).Wait(5)
-                .Press(g => g.ButtonIn(window, "Close")).Wait(20);
-        }
-        _ui.Then(g =>
-        {
-            QueueUpgrades(g);
-            return true;
-        });
-    }
-
-    private void QueueUpgrades(SimGame game)
-    {
-        if (CheapestAffordable(game) is null)
-        {
-            return;
-        }
-        _ui.Press("OpenUpgrades").Wait(3);
-        for (var i = 0; i < 40; i++)
-        {
-            _ui.Then(g =>
-            {
-                if (CheapestAffordable(g) is not { } id)
-                {
-                    return true;
-                }
-                var buy = g.Upgrades!.upgradeItems[id].ButtonUpgrade;
-                if (buy is not null && buy.Interactable && g.CanPress(buy))
-                {
-                    g.Tap(SimGame.Centre(buy));
-                    return true;
-                }
-                return false;
-            }).Wait(2);
-        }
-        _ui.Press(g => g.Upgrades!.upgradeWrapper.ActiveSelf ? g.VisibleButtons().Find(b => b.SceneObject.Name == "Close" && b.Transform.IsChildOf(g.Upgrades.upgradeWrapper.Transform)) : null)
-            .Wait(20);
-    }
-
-    private const double ShopEverySeconds = 15;
-    private double _shoppedAt = double.NegativeInfinity;
-
-    private static bool CanBuySomething(SimGame game) =>
-        CheapestAffordable(game) is not null
-        || (ComponentsManager.WorkersManager is { } crew && WorkersManager.Counter < WorkersManager.MaxHired && game.Money >= crew.GetPrice());
-
-    private static int? CheapestAffordable(SimGame game)
-    {
-        var upgrades = game.Upgrades!;
-        int? best = null;
-        var bestPrice = int.MaxValue;
-        for (var id = 0; id < upgrades.upgradeItems.Length; id++)
-        {
-            var price = upgrades.GetPrice(id);
-            if (price <= game.Money && price < bestPrice)
-            {
-                best = id;
-                bestPrice = price;
-            }
-        }
-        return best;
     }
 
     /// <summary>The block worth most per blow of the crew's pickaxe among those next to open floor the crew can reach; nearer first among equals.</summary>
@@ -383,46 +320,6 @@ internal sealed class GreedyStrategy : IStrategy
             pilot.WalkTo(b);
         }
         Enter(game, Phase.ToBase);
-    }
-
-    /// <summary>Game seconds the crew waits for a drone it called before it walks home after all.</summary>
-    private const double DroneWaitSeconds = 40;
-
-    /// <summary>The drone's tour costs at most this share of what the bags are worth when the greedy player calls it.</summary>
-    private const double DroneShare = 0.25;
-
-    /// <summary>Cells from the base beyond which the walk home is worth sparing.</summary>
-    private const int FarFromBase = 12;
-
-    private double _droneCalledAt = double.NegativeInfinity;
-
-    /// <summary>The drone pays when the crew is far from the base, the drone is idle and its price is small beside the bags' worth.</summary>
-    private bool DronePays(SimGame game, Pilot pilot, List<WorkerWeight> bags)
-    {
-        var drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
-        var ui = ComponentsManager.DroneUI;
-        var home = game.World.FindObjectOfType<PlayerBase>();
-        if (drone is null || ui is null || home is null || drone.Target is not null || drone.CarriedMoney > 0 || game.Seconds - _droneCalledAt < DroneWaitSeconds)
-        {
-            return false;
-        }
-        var price = ui.GetPrice();
-        var worth = bags.Sum(b => (long)b.GetResourceForDrone);
-        var grid = pilot.Grid;
-        var distance = grid.NearestOpen(grid.CellOf(home.Transform.Position)) is { } b ? grid.Distances(pilot.CrewCell())[b.Y * grid.Width + b.X] : -1;
-        // Walled in by blocks with full bags (no walk home at all), the drone is the way out at any price.
-        return price <= game.Money && (distance < 0 || (distance > FarFromBase && price <= worth * DroneShare));
-    }
-
-    /// <summary>Opens the drone window, calls the drone and closes the window; the crew waits where it is.</summary>
-    private void CallDrone(SimGame game)
-    {
-        _droneCalledAt = game.Seconds;
-        var window = ComponentsManager.DroneUI!.windowWrapper;
-        _ui.Press("DroneButton").Wait(5)
-            .Press(g => g.ButtonIn(window, "Call")).Wait(5)
-            .Press(g => g.ButtonIn(window, "Close")).Wait(20);
-        Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  calls the drone for {ComponentsManager.DroneUI!.GetPrice()}"));
     }
 
     /// <summary>Leads the crew to the open floor nearest the tier's exit.</summary>
