@@ -86,6 +86,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public int DrawnObjects => _scene.DrawnInstances;
 
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    internal int LastFrameShadows => _scene.DrawnShadows;
+
     /// <summary>Where <paramref name="renderer"/> was drawn in the last frame, or null when it was not (culled, hidden, gone).</summary>
     internal Matrix4x4? DrawnPlacement(MeshRenderer renderer) => _scene.DrawnPlacement(renderer);
 
