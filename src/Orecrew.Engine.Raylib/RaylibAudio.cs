@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     public const int VoicesPerClip = 6;
 
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
+    private MusicTrack? _music;
     private readonly List<Sound> _held = [];
     private bool _paused;
 
@@ -33,6 +34,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             return;
         }
         _paused = paused;
+        _music?.Hold(paused);
         if (paused)
         {
             foreach (var voices in _clips.Values)
@@ -86,8 +88,25 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
     }
 
+    /// <summary>Streams <paramref name="clip"/> in a seamless loop; called every frame, which also keeps the stream fed.</summary>
+    public void Music(AudioClip? clip, float volume)
+    {
+        if (!Ready)
+        {
+            return;
+        }
+        if (!ReferenceEquals(_music?.Clip, clip))
+        {
+            _music?.Dispose();
+            _music = clip is null || clip.Samples.Length == 0 ? null : MusicTrack.Start(clip);
+        }
+        _music?.Feed(volume);
+    }
+
     public void Dispose()
     {
+        _music?.Dispose();
+        _music = null;
         foreach (var voices in _clips.Values)
         {
             voices.Unload();

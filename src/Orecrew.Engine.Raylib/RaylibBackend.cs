@@ -32,10 +32,16 @@ public sealed unsafe class RaylibBackend : IBackend
     private RenderTexture2D _target;
     private bool _disposed;
     private bool _cursorHidden;
+    private bool _handCursor;
 
     /// <exception cref="InvalidOperationException">there is no display, or the window or its shader cannot be made</exception>
-    public RaylibBackend(DebugLog log, int width = 1280, int height = 720, string title = "Orecrew")
+    /// <param name="placement">size, place and fullscreen to open with; by default a <paramref name="width"/> × <paramref name="height"/> window where the system puts it</param>
+    public RaylibBackend(DebugLog log, int width = 1280, int height = 720, string title = "Orecrew", WindowPlacement? placement = null)
     {
+        if (placement is not null)
+        {
+            (width, height) = (Math.Max(placement.Width, DesktopWindow.MinWidth), Math.Max(placement.Height, DesktopWindow.MinHeight));
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             throw new InvalidOperationException(problem);
@@ -49,6 +55,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             throw new InvalidOperationException("The window could not be opened (is the display server reachable?).");
         }
+        DesktopWindow.Place(placement ?? new WindowPlacement(width, height));
         // Escape belongs to the game (it closes windows and menus), not to raylib's quit shortcut.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetTargetFPS(60);
@@ -77,6 +84,11 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Instances and draw calls of the last drawn frame, after culling.</summary>
     public (int Instances, int DrawCalls) LastFrameStats => (_scene.DrawnInstances, _scene.DrawCalls);
 
+    public int DrawnObjects => _scene.DrawnInstances;
+
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    internal int LastFrameShadows => _scene.DrawnShadows;
+
     /// <summary>Where <paramref name="renderer"/> was drawn in the last frame, or null when it was not (culled, hidden, gone).</summary>
     internal Matrix4x4? DrawnPlacement(MeshRenderer renderer) => _scene.DrawnPlacement(renderer);
 
@@ -102,6 +114,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void FeedInput(InputState input, ScreenInfo screen)
     {
+        DesktopWindow.Follow(screen);
         screen.Set(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
         _heldKeys.Clear();
         foreach (var (key, raylibKey) in KeyMap.All)
@@ -140,6 +153,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RaylibApi.BeginDrawing();
         DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
         DrawCursor(world.Screen);
+        PointerShape(world.UI.PointerOverPressable);
         var submitted = Stopwatch.GetTimestamp();
         RaylibApi.EndDrawing();
         LastRenderTimes = new RenderTimes(Stopwatch.GetElapsedTime(start, submitted), Stopwatch.GetElapsedTime(submitted));
@@ -170,6 +184,19 @@ public sealed unsafe class RaylibBackend : IBackend
             _ui.DrawSprite(custom, RaylibApi.GetMousePosition() - screen.CursorHotSpot);
         }
     }
+
+    /// <summary>A hand over anything a press would work, the usual arrow elsewhere.</summary>
+    private void PointerShape(bool hand)
+    {
+        if (hand != _handCursor)
+        {
+            RaylibApi.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+            _handCursor = hand;
+        }
+    }
+
+    /// <summary>The pointer's shape as last set: true for the hand.</summary>
+    public bool HandCursor => _handCursor;
 
     /// <summary>Draws <paramref name="world"/> off screen at its screen size and returns the pixels.</summary>
     public FramePixels Capture(World world) => Capture(world, null);

@@ -18,6 +18,7 @@ namespace Orecrew.Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshUploads _meshes = new();
+    private readonly BlobShadows _shadows = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), RenderBatch> _batches = [];
     private readonly List<RenderBatch> _batchList = [];
     private readonly List<ChunkBatches?> _chunkCaches = [];
@@ -123,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
         Rlgl.SetCullFace(1);
+        _shadows.DrawAll(world);
         DrawParticles(world);
         RaylibApi.EndMode3D();
     }
@@ -145,6 +147,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int DrawnShadows => _shadows.Drawn;
 
     /// <summary>Chunks drawn in the last frame.</summary>
     public int DrawnChunks => _drawnChunks.Count;

@@ -30,15 +30,19 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
+        // The player's settings sit in a file of their own, out of reach of the game's wipes of its store.
+        // They come first: the window opens where the player left it.
+        var settings = PreferencesOpener.Open(dataFolder, log, fileName: DataFolder.SettingsFileName);
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(log);
+            backend = new RaylibBackend(log, placement: Placement(settings));
         }
         catch (InvalidOperationException e)
         {
             // The window would not open after all: the same one line and code as a missing display.
             Console.Error.WriteLine(e.Message);
+            (settings as IDisposable)?.Dispose();
             return NoDisplayExitCode;
         }
         using var window = backend;
@@ -46,8 +50,6 @@ internal static class Program
         log.Info($"Orecrew starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
-        // The player's settings sit in a file of their own, out of reach of the game's wipes of its store.
-        var settings = PreferencesOpener.Open(dataFolder, log, fileName: DataFolder.SettingsFileName);
         var exitCode = 0;
         try
         {
@@ -88,6 +90,14 @@ internal static class Program
         }
         log.Info("Orecrew closed.");
         return exitCode;
+    }
+
+    /// <summary>Where the window opens: as the player left it last time.</summary>
+    private static WindowPlacement Placement(IPreferences settings)
+    {
+        var (width, height) = PlayerSettings.WindowSize(settings);
+        var at = PlayerSettings.WindowPosition(settings);
+        return new WindowPlacement(width, height, at?.X, at?.Y, PlayerSettings.IsFullscreen(settings));
     }
 
     private static bool TryCreate(string folder)

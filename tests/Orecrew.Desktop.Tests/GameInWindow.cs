@@ -39,6 +39,16 @@ internal sealed class GameInWindow
         return game;
     }
 
+    /// <summary>The game on the given stores, started in <paramref name="scene"/> as a launch would.</summary>
+    public static GameInWindow On(IPreferences prefs, IPreferences settings, int scene, int frames = 10)
+    {
+        var game = new GameInWindow(prefs);
+        game.World.Settings = settings;
+        game.World.LoadSceneNow(scene);
+        game.Run(frames);
+        return game;
+    }
+
     /// <summary>A launch on <paramref name="prefs"/> as the executable starts: the loader scene first, <paramref name="frames"/> frames in.</summary>
     public static GameInWindow Launch(IPreferences prefs, int frames = 1)
     {
@@ -46,6 +56,15 @@ internal sealed class GameInWindow
         game.World.LoadSceneNow(GameSetup.LoaderSceneIndex);
         game.Run(frames);
         return game;
+    }
+
+    /// <summary>Holds <paramref name="keys"/> down for one frame, then lets them up for another.</summary>
+    public void Keys(params Orecrew.Engine.Input.Key[] keys)
+    {
+        World.Input.SetKeys(keys);
+        Step();
+        World.Input.SetKeys([]);
+        Step();
     }
 
     public Camera Camera => Camera.Main(World)!;

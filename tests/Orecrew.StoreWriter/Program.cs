@@ -13,8 +13,11 @@ internal static class Program
 {
     public const int KeyCount = 10;
 
-    /// <summary>The journal rotates at this size, so kills land around rotations too.</summary>
-    public const long JournalBytes = 64 * 1024;
+    /// <summary>The journal rotates at this size (its smallest), so kills land around rotations too.</summary>
+    public const long JournalBytes = LineJournal.MaxLineBytes + 1;
+
+    /// <summary>Lines written before the writer says it is running: enough for a rotation (about 40 KB).</summary>
+    private const int LinesBeforeAnnouncing = 20;
 
     private static int Main(string[] args)
     {
@@ -65,7 +68,7 @@ internal static class Program
         {
             // Lines of 40 to 4,000 bytes: a torn one could not pass for whole.
             journal.Append($"{{\"n\":{n},\"pad\":\"{new string('x', (int)(n * 7919 % 3960))}\"}}");
-            if (n == 0)
+            if (n == LinesBeforeAnnouncing)
             {
                 Console.Out.WriteLine("writing");
                 Console.Out.Flush();

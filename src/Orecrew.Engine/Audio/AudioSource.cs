@@ -21,7 +21,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is not null && IsActiveAndEnabled)
         {
-            World.Audio.Play(Clip, Pitch, Math.Clamp(Volume, 0f, 1f));
+            World.Audio.Play(Clip, Pitch, Math.Clamp(Volume, 0f, 1f) * World.Mix.EffectsGain);
         }
     }
 
@@ -30,7 +30,7 @@ public sealed class AudioSource : Component
     {
         if (IsActiveAndEnabled)
         {
-            World.Audio.Play(clip, Pitch, Math.Clamp(Volume, 0f, 1f));
+            World.Audio.Play(clip, Pitch, Math.Clamp(Volume, 0f, 1f) * World.Mix.EffectsGain);
         }
     }
 }

@@ -111,7 +111,8 @@ public static class ClipSynth
         }
     }
 
-    private static void Normalise(float[] samples)
+    /// <summary>Scales the samples so the loudest one reaches <paramref name="peak"/> (silence stays silent).</summary>
+    internal static void Normalise(float[] samples, float peak = Peak)
     {
         var max = 0f;
         foreach (var s in samples)
@@ -122,7 +123,7 @@ public static class ClipSynth
         {
             return;
         }
-        var gain = Peak / max;
+        var gain = peak / max;
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] *= gain;

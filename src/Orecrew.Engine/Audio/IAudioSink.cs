@@ -8,6 +8,12 @@ public interface IAudioSink
     void Play(AudioClip clip, float pitch, float volume);
 
     /// <summary>
+    /// Keeps <paramref name="clip"/> looping as music at <paramref name="volume"/> (0 to 1); null stops it.
+    /// The host calls this every frame, so a sink may also use the call to keep its stream fed.
+    /// </summary>
+    void Music(AudioClip? clip, float volume) { }
+
+    /// <summary>
     /// Holds every sound now playing where it is (true) and lets them go on (false); sounds asked for while
     /// held are dropped. A sink with nothing to hold ignores it.
     /// </summary>

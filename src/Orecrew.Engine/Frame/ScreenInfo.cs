@@ -29,6 +29,30 @@ public sealed class ScreenInfo
         CursorSoftware = software;
     }
 
+    /// <summary>Whether the game wants the window to fill the screen; a desktop backend follows it each frame.</summary>
+    public bool FullscreenWanted { get; set; }
+
+    /// <summary>Whether the window fills the screen now, as the backend reports it (never, without a window).</summary>
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>Whether there is a desktop window at all, whose place the backend reports.</summary>
+    public bool HasWindow { get; private set; }
+
+    /// <summary>The window's top left corner on the desktop, in screen pixels, as the backend reports it.</summary>
+    public int WindowX { get; private set; }
+
+    /// <summary>See <see cref="WindowX"/>.</summary>
+    public int WindowY { get; private set; }
+
+    /// <summary>Called by a desktop backend each frame with where its window is and whether it fills the screen.</summary>
+    internal void SetWindow(int x, int y, bool fullscreen)
+    {
+        HasWindow = true;
+        WindowX = x;
+        WindowY = y;
+        IsFullscreen = fullscreen;
+    }
+
     internal void Set(int width, int height)
     {
         Width = Math.Max(1, width);

@@ -53,6 +53,18 @@ public sealed class World
     public Effects.EffectsWorld Effects { get; }
     public UI.UIWorld UI { get; }
 
+    /// <summary>How loud effects and music play, and which music loops; the host hands it to the device each frame.</summary>
+    public Audio.AudioMix Mix { get; } = new();
+
+    /// <summary>What the last frame cost, for an on-screen readout; the host fills it.</summary>
+    public Hosting.FrameStats Stats { get; } = new();
+
+    /// <summary>Set by <see cref="Quit"/>: the host ends its loop after the frame in progress.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame, as closing the window does.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>The drawn renderers, in chunks and moving, for the backend to draw without walking them all.</summary>
     public Rendering.RenderWorld Rendering { get; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Orecrew.Engine.Frame;
 
 namespace Orecrew.Engine.Hosting;
@@ -27,17 +28,23 @@ public sealed class GameHost
     /// </summary>
     public void RunFrame()
     {
+        float dt;
+        long started, ticked, drawn;
         try
         {
-            var dt = Backend.NextDeltaTime();
+            dt = Backend.NextDeltaTime();
             Backend.FeedInput(World.Input, World.Screen);
             if (Backend.IsPaused != _paused)
             {
                 _paused = Backend.IsPaused;
                 World.ApplicationPause(_paused);
             }
+            started = Stopwatch.GetTimestamp();
             World.Tick(dt, Backend.RealTime);
+            ticked = Stopwatch.GetTimestamp();
+            Backend.Audio.Music(World.Mix.Music, World.Mix.MusicGain);
             Backend.Render(World);
+            drawn = Stopwatch.GetTimestamp();
         }
         catch
         {
@@ -47,6 +54,19 @@ public sealed class GameHost
         }
         World.Prefs.Commit();
         World.Settings.Commit();
+        Measure(dt, started, ticked, drawn);
+    }
+
+    private void Measure(float dt, long started, long ticked, long drawn)
+    {
+        var stats = World.Stats;
+        stats.FrameSeconds = dt;
+        stats.LogicMilliseconds = Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds;
+        stats.DrawMilliseconds = Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds;
+        stats.DrawnObjects = Backend.DrawnObjects;
+        // An average over about a second: steady enough to read, quick enough to follow a change.
+        var fps = dt > 0f ? 1f / dt : 0f;
+        stats.FramesPerSecond = stats.FramesPerSecond <= 0f ? fps : stats.FramesPerSecond + (fps - stats.FramesPerSecond) * MathF.Min(1f, dt);
     }
 
     /// <summary>
@@ -63,7 +83,7 @@ public sealed class GameHost
     {
         try
         {
-            while (!Backend.ShouldClose && !_stopRequested)
+            while (!Backend.ShouldClose && !_stopRequested && !World.QuitRequested)
             {
                 RunFrame();
             }

@@ -26,4 +26,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Draws the world: the main camera's view, then the UI.</summary>
     void Render(World world);
+
+    /// <summary>Objects drawn in the last frame, after culling (0 where nothing is drawn).</summary>
+    int DrawnObjects => 0;
 }

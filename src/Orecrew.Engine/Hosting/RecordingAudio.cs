@@ -34,4 +34,15 @@ public sealed class RecordingAudio : IAudioSink
     }
 
     public void Clear() => _played.Clear();
+
+    /// <summary>The music the host keeps looping, and its loudness, as of the last frame.</summary>
+    public AudioClip? MusicClip { get; private set; }
+
+    public float MusicVolume { get; private set; }
+
+    public void Music(AudioClip? clip, float volume)
+    {
+        MusicClip = clip;
+        MusicVolume = volume;
+    }
 }

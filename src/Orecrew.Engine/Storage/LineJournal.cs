@@ -4,12 +4,15 @@ using Orecrew.Engine.Frame;
 namespace Orecrew.Engine.Storage;
 
 /// <summary>
-/// An append-only text file of one record per line, kept safe against crashes and growth. Each line goes
-/// to the file in one write with its newline, so a killed process leaves whole lines; a tail torn anyway
-/// (power lost mid-write) is cut back to the last whole line the next time the file is opened. When the
-/// file would pass <see cref="MaxBytes"/> it is renamed to <c>name.1.ext</c> (replacing the older one) and
-/// a new file begins, so at most about twice the limit is ever kept. A file that cannot be written is
-/// logged once and the journal goes quiet: losing a record never stops the game.
+/// An append-only text file of one record per line, kept safe against crashes and growth. Each line is
+/// added to a copy of the file that then replaces it in one rename, so the file is always the old one or
+/// the new one whole: a process killed at any moment (even in the middle of a write, which the system may
+/// cut short at a page boundary) leaves only whole lines. A tail torn anyway (a file from a machine that
+/// lost power) is cut back to the last whole line when the journal first writes to it. When the file would
+/// pass <see cref="MaxBytes"/> it is renamed to <c>name.1.ext</c> (replacing the older one) and a new file
+/// begins, so at most about twice the limit is ever kept. Records are few (a handful a minute), so copying
+/// the file for each costs little. A file that cannot be written is logged once and the journal goes quiet:
+/// losing a record never stops the game.
 /// </summary>
 public sealed class LineJournal : IDisposable
 {
@@ -17,7 +20,7 @@ public sealed class LineJournal : IDisposable
     public const int MaxLineBytes = 16 * 1024;
 
     private readonly DebugLog _log;
-    private FileStream? _file;
+    private bool _checked;
     private bool _broken;
 
     /// <param name="path">the journal file; its folder must exist</param>
@@ -34,9 +37,12 @@ public sealed class LineJournal : IDisposable
     /// <summary>The file that holds the lines from before the last rotation.</summary>
     public string RotatedPath => System.IO.Path.ChangeExtension(Path, null) + ".1" + System.IO.Path.GetExtension(Path);
 
+    /// <summary>Where the next version of the file is written before it replaces the file.</summary>
+    private string NextPath => Path + ".next";
+
     public long MaxBytes { get; }
 
-    /// <summary>Appends <paramref name="line"/> (line breaks inside it become spaces) and makes it durable at once.</summary>
+    /// <summary>Appends <paramref name="line"/> (line breaks inside it become spaces); the file holds it once this returns.</summary>
     public void Append(string line)
     {
         if (_broken)
@@ -51,41 +57,34 @@ public sealed class LineJournal : IDisposable
         }
         try
         {
-            var file = _file ?? Open();
-            if (file.Length + bytes.Length > MaxBytes)
+            var exists = File.Exists(Path);
+            if (exists && new FileInfo(Path).Length + bytes.Length > MaxBytes)
             {
-                Rotate();
-                file = Open();
+                File.Move(Path, RotatedPath, overwrite: true);
+                exists = false;
             }
-            // One write of the whole line: the file never holds half of it unless the machine itself stops.
-            file.Write(bytes);
-            file.Flush();
+            if (exists)
+            {
+                File.Copy(Path, NextPath, overwrite: true);
+            }
+            using (var next = new FileStream(NextPath, exists ? FileMode.Open : FileMode.Create, FileAccess.ReadWrite, FileShare.None))
+            {
+                if (!_checked)
+                {
+                    CutTornTail(next);
+                }
+                next.Seek(0, SeekOrigin.End);
+                next.Write(bytes);
+            }
+            _checked = true;
+            // The rename is the moment the line is in: before it the old file stands whole, after it the new one.
+            File.Move(NextPath, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _broken = true;
-            _file?.Dispose();
-            _file = null;
             _log.Warning($"Journal '{Path}' cannot be written ({e.Message}); no more lines are kept this run.");
         }
-    }
-
-    private FileStream Open()
-    {
-        // No buffer: each line reaches the file in the single write of Append.
-        var file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
-        try
-        {
-            CutTornTail(file);
-            file.Seek(0, SeekOrigin.End);
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
-        _file = file;
-        return file;
     }
 
     /// <summary>Cuts everything after the last newline: a line the writer did not finish.</summary>
@@ -121,16 +120,8 @@ public sealed class LineJournal : IDisposable
         file.SetLength(0);
     }
 
-    private void Rotate()
-    {
-        _file?.Dispose();
-        _file = null;
-        File.Move(Path, RotatedPath, overwrite: true);
-    }
-
+    /// <summary>Nothing stays open between lines; kept so an owner can close the journal like any file.</summary>
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
     }
 }

@@ -16,6 +16,9 @@ public sealed class Button : Component
     /// <summary>True while a press that began on this button is held (for the look of a pushed button).</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True while the mouse rests on this button and nothing drawn above it covers it.</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>Binds an operation to the click; binding the same one twice runs it twice.</summary>
     public void AddListener(Action action) => _onClick.Add(action);
 
@@ -42,5 +45,5 @@ public sealed class Button : Component
         }
     }
 
-    internal override void EngineDisable() => IsPressed = false;
+    internal override void EngineDisable() => IsPressed = IsHovered = false;
 }

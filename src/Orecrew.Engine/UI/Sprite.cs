@@ -20,5 +20,29 @@ public sealed class Sprite
     public int Height { get; }
     public byte[] Rgba { get; }
 
+    private Sprite? _silhouette;
+
+    /// <summary>
+    /// The same shape in plain white (its alpha kept), made on first use: tinted, it draws a flat outline or
+    /// glow in the sprite's own shape.
+    /// </summary>
+    public Sprite Silhouette
+    {
+        get
+        {
+            if (_silhouette is null)
+            {
+                var white = new byte[Rgba.Length];
+                for (var i = 0; i < white.Length; i += 4)
+                {
+                    white[i] = white[i + 1] = white[i + 2] = 255;
+                    white[i + 3] = Rgba[i + 3];
+                }
+                _silhouette = new Sprite(Name + " (silhouette)", Width, Height, white);
+            }
+            return _silhouette;
+        }
+    }
+
     public override string ToString() => Name;
 }

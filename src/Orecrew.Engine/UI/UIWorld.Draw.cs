@@ -38,14 +38,42 @@ public sealed partial class UIWorld
 
     private static void AddImage(List<UIDrawItem> into, Image image, in UINode node)
     {
-        var color = image.Color;
+        var button = image.SceneObject.GetComponent<Button>();
+        var color = button is null ? image.Color : ButtonLook(image.Color, button);
         color = color with { A = color.A * node.Alpha };
         if (color.A <= 0f)
         {
             return;
         }
         var r = node.Rect;
+        if (button is { IsHovered: true, IsPressed: false, Interactable: true })
+        {
+            // A warm rim round the face: the face is drawn over a slightly larger flat copy of its shape.
+            var rim = MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.06f);
+            into.Add(new UIDrawItem(UIDrawKind.Image, r.X - rim, r.Y - rim, r.Width + 2 * rim, r.Height + 2 * rim,
+                HoverRim with { A = HoverRim.A * color.A }, image.Sprite?.Silhouette, image.FillAmount));
+        }
         into.Add(new UIDrawItem(UIDrawKind.Image, r.X, r.Y, r.Width, r.Height, color, image.Sprite, image.FillAmount));
+    }
+
+    /// <summary>The tint of the rim a hovered button shows.</summary>
+    internal static readonly Color HoverRim = new(1f, 0.88f, 0.55f, 0.9f);
+
+    /// <summary>
+    /// A button's face shows its state: dimmed and a little see-through when it cannot be pressed, darker while
+    /// held. (Under the mouse it also gets a light rim, drawn beside the face.)
+    /// </summary>
+    internal static Color ButtonLook(Color face, Button button)
+    {
+        if (!button.Interactable)
+        {
+            return new Color(face.R * 0.55f, face.G * 0.55f, face.B * 0.55f, face.A * 0.8f);
+        }
+        if (button.IsPressed)
+        {
+            return new Color(face.R * 0.78f, face.G * 0.78f, face.B * 0.78f, face.A);
+        }
+        return face;
     }
 
     private void AddText(List<UIDrawItem> into, Text text, in UINode node, Func<string, float, float> measure)

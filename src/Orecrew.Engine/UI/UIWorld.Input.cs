@@ -8,6 +8,13 @@ public sealed partial class UIWorld
     private bool _pointerWasHeld;
     private Vector2 _pointer;
     private Component? _captured;
+    private Button? _hovered;
+
+    /// <summary>
+    /// Whether the mouse rests on something a press would work: an interactable button or slider, on top
+    /// where it is. The desktop turns the pointer into a hand over it.
+    /// </summary>
+    public bool PointerOverPressable { get; private set; }
 
     /// <summary>
     /// Routes this frame's pointer (the mouse's primary button, or the first touch on a device without a
@@ -38,8 +45,7 @@ public sealed partial class UIWorld
         }
         else if (held && _captured is Slider slider)
         {
-            UILayout.Resolve(slider.SceneObject, out var rect, out _);
-            slider.DragTo(_pointer.X, rect);
+            DragSlider(slider);
         }
         if (released && _captured is not null)
         {
@@ -50,11 +56,40 @@ public sealed partial class UIWorld
                 BuildLayout();
                 if (PickHandler(_pointer) == button)
                 {
-                    button.Click();
+                    // A failing operation behind a button is logged like a failing hook, not the end of the game.
+                    _world.Guard(button, "Click", button.Click);
                 }
             }
         }
         UpdateJoysticks(held);
+        UpdateHover();
+    }
+
+    /// <summary>The button under the mouse shows it is hovered; nothing is hovered without a mouse.</summary>
+    private void UpdateHover()
+    {
+        Component? over = null;
+        if (_world.Input.MousePresent)
+        {
+            BuildLayout();
+            over = PickHandler(_world.Input.MousePosition);
+        }
+        var button = over as Button;
+        if (_hovered is not null && _hovered != button)
+        {
+            _hovered.IsHovered = false;
+        }
+        _hovered = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
+        PointerOverPressable = over switch
+        {
+            Button b => b.Interactable,
+            Slider s => s.Interactable,
+            _ => false,
+        };
     }
 
     private bool ReadPointer(out Vector2 position)
@@ -84,13 +119,23 @@ public sealed partial class UIWorld
                 break;
             case Slider s:
                 UILayout.Resolve(s.SceneObject, out var rect, out _);
-                s.PressAt(_pointer.X, rect);
+                PressSlider(s, rect);
                 break;
             case Joystick j:
                 j.IsHeld = true;
                 break;
         }
     }
+
+    // The guarded calls live in methods of their own: a lambda inside ProcessInput or Capture would make
+    // every call of those allocate its captured variables, slider or not.
+    private void DragSlider(Slider slider)
+    {
+        UILayout.Resolve(slider.SceneObject, out var rect, out _);
+        _world.Guard(slider, "Slider drag", () => slider.DragTo(_pointer.X, rect));
+    }
+
+    private void PressSlider(Slider slider, UIRect rect) => _world.Guard(slider, "Slider press", () => slider.PressAt(_pointer.X, rect));
 
     private void Uncapture()
     {

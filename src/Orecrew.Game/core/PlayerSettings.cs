@@ -23,6 +23,20 @@ public static class PlayerSettings
     /// <summary>The music's loudness: master × music, or 0 while muted.</summary>
     public static float MusicGain(IPreferences settings) => IsMuted(settings) ? 0f : MasterVolume(settings) * MusicVolume(settings);
 
+    public const int DefaultWindowWidth = 1280;
+    public const int DefaultWindowHeight = 720;
+
+    /// <summary>The window's remembered size: 1280 × 720 at first; a stored size is kept between 320 × 180 and 16384 × 16384 (the window itself may ask more).</summary>
+    public static (int Width, int Height) WindowSize(IPreferences settings) =>
+        (Math.Clamp(settings.GetInt(SettingsKeys.WindowWidth, DefaultWindowWidth), 320, 16384),
+         Math.Clamp(settings.GetInt(SettingsKeys.WindowHeight, DefaultWindowHeight), 180, 16384));
+
+    /// <summary>The window's remembered top left corner, or null when none is stored (the system then places it).</summary>
+    public static (int X, int Y)? WindowPosition(IPreferences settings) =>
+        settings.HasKey(SettingsKeys.WindowX) && settings.HasKey(SettingsKeys.WindowY)
+            ? (Math.Clamp(settings.GetInt(SettingsKeys.WindowX), -100_000, 100_000), Math.Clamp(settings.GetInt(SettingsKeys.WindowY), -100_000, 100_000))
+            : null;
+
     /// <summary>Stores a volume, brought inside 0 to 1 (a value that is not a number stores nothing).</summary>
     public static void SetVolume(IPreferences settings, string key, float value)
     {

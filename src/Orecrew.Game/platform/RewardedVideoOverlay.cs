@@ -18,6 +18,7 @@ public sealed class RewardedVideoOverlay : Component
     internal RectTransform title = null!;
     internal RectTransform gem = null!;
     internal Image[] sparkles = [];
+    internal RectTransform[] sparkleRects = [];
 
     [RuntimeState] private float _elapsed;
     [RuntimeState] private float _sinceFinished;
@@ -99,11 +100,11 @@ public sealed class RewardedVideoOverlay : Component
         title.AnchoredPosition = new Vector2((1f - slide) * (1f - slide) * -700f, -150f);
         stage.Color = Color.Lerp(Clip.Primary, Color.White, 0.08f + 0.08f * MathF.Sin(t * 2.2f));
         gem.AnchoredPosition = new Vector2(0f, 40f - MathF.Abs(MathF.Sin(t * 3.1f)) * 70f);
-        for (var i = 0; i < sparkles.Length; i++)
+        for (var i = 0; i < sparkles.Length && i < sparkleRects.Length; i++)
         {
             var angle = t * 1.6f + i * MathF.Tau / sparkles.Length;
             var radius = 120f + 18f * MathF.Sin(t * 2.5f + i);
-            sparkles[i].GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(MathF.Cos(angle) * radius * 1.6f, 40f + MathF.Sin(angle) * radius * 0.55f);
+            sparkleRects[i].AnchoredPosition = new Vector2(MathF.Cos(angle) * radius * 1.6f, 40f + MathF.Sin(angle) * radius * 0.55f);
             sparkles[i].Color = Clip.Accent.WithAlpha(0.45f + 0.55f * MathF.Abs(MathF.Sin(t * 3f + i * 0.7f)));
         }
     }

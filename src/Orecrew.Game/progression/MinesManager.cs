@@ -51,7 +51,7 @@ public class MinesManager : Component
     {
         if (Wrapper.Exists())
         {
-            _isOpen.Toggle(this, Wrapper);
+            _isOpen.Toggle(this, Wrapper, ShowWrapper);
         }
     }
 

@@ -51,7 +51,7 @@ public class ResourcesUI : Component
     {
         if (resourceWrapper.Exists())
         {
-            _isOpen.Toggle(this, resourceWrapper);
+            _isOpen.Toggle(this, resourceWrapper, ShowWrapper);
         }
         notificationWrapper?.SetActive(false);
     }

@@ -72,7 +72,7 @@ public class UpgradeMiner : Component
     }
 
     /// <summary>Opens or closes the window; presses reach the ground again 0.3 s after it closes.</summary>
-    public void OpenWrapper() => _window.Toggle(this, upgradeWrapper);
+    public void OpenWrapper() => _window.Toggle(this, upgradeWrapper, OpenWrapper);
 
     /// <summary>Buys one level of upgrade <paramref name="ID"/> when the money reaches its price.</summary>
     public void Upgrade(int ID)

@@ -10,6 +10,7 @@ public static class LoaderScene
         ScenePieces.Sun(world);
 
         var loader = new SceneObject(world, "Loader").AddComponent<LoadScene>();
+        DesktopShell.Ensure(world);
         ServicesBuilder.Analytics(world);
         ServicesBuilder.Social(world);
 

@@ -8,6 +8,9 @@ public class OverheadLabel : Component
     /// <summary>The world point the element stands over (a worker's head).</summary>
     internal Transform anchor = null!;
 
+    /// <summary>Moves the element off the point by this many reference pixels (negative Y is up), so labels over neighbours need not cover each other.</summary>
+    internal Vector2 screenOffset;
+
     [RuntimeState] private Camera? _camera;
     [RuntimeState] private RectTransform? _rect;
     [RuntimeState] private Canvas? _canvas;
@@ -29,7 +32,7 @@ public class OverheadLabel : Component
         }
         var screen = _camera.WorldToScreenPoint(anchor.Position);
         var scale = _canvas.ScaleFactor;
-        _rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / (scale > 0f ? scale : 1f);
+        _rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / (scale > 0f ? scale : 1f) + screenOffset;
         if (_group is not null)
         {
             _group.Alpha = screen.Z > 0f ? 1f : 0f;

@@ -23,6 +23,13 @@ public class WorkersManager : Component
     /// <summary>The crew count: the number followed by "/3".</summary>
     internal Text minerCountDisplayText = null!;
 
+    /// <summary>One badge per place in the crew, in order: the places taken wear <see cref="badgeTaken"/>, the free ones <see cref="badgeFree"/>.</summary>
+    internal Image[] minerBadges = [];
+
+    internal Color badgeTaken = Color.White;
+
+    internal Color badgeFree = Color.Gray;
+
     /// <summary>The hire price, in plain digits; may be absent.</summary>
     internal Text? priceHireDisplayText;
 
@@ -81,7 +88,7 @@ public class WorkersManager : Component
     /// <summary>Opens or closes the window; presses reach the ground again 0.3 s after it closes.</summary>
     public void ShowWrapper()
     {
-        var open = _isOpen.Toggle(this, Wrapper.SceneObject);
+        var open = _isOpen.Toggle(this, Wrapper.SceneObject, ShowWrapper);
         Wrapper.SetBool(ShowBool, open);
     }
 
@@ -112,11 +119,28 @@ public class WorkersManager : Component
         }
         // Side by side at the spawn point, so two hires do not stand inside each other.
         var place = (spawnPoint.Exists() ? spawnPoint.Position : Vector3.Zero) + new Vector3(0.7f * Counter, 0f, 0f);
-        Instantiate(minerPrefab, place, Quaternion.Identity);
+        var row = FreeLabelRow();
+        var hired = Instantiate(minerPrefab, place, Quaternion.Identity).GetComponent<WorkersTemp>();
+        if (hired is not null)
+        {
+            hired.LabelRow = row;
+        }
         ComponentsManager.CharacterInteractive?.FindWorkers();
         ComponentsManager.UpgradeMiner?.SetMineUpgrade();
         Counter++;
         UpdateText();
+    }
+
+    /// <summary>The lowest row of countdown labels that no hired worker in the scene (one walking home included) stands in.</summary>
+    private int FreeLabelRow()
+    {
+        var taken = FindObjectsOfType<WorkersTemp>();
+        var row = 0;
+        while (taken.Exists(t => t.LabelRow == row))
+        {
+            row++;
+        }
+        return row;
     }
 
     /// <summary>A hired worker's time ran out: it leaves the count at once, though it still walks home.</summary>
@@ -153,6 +177,10 @@ public class WorkersManager : Component
     private void UpdateText()
     {
         minerCountDisplayText.Content = (Counter + 1).ToString(CultureInfo.InvariantCulture) + "/3";
+        for (var i = 0; i < minerBadges.Length; i++)
+        {
+            minerBadges[i].Color = i <= Counter ? badgeTaken : badgeFree;
+        }
         if (priceHireDisplayText.Exists())
         {
             priceHireDisplayText.Content = GetPrice().ToString(CultureInfo.InvariantCulture);

@@ -86,7 +86,7 @@ public class CraftingManager : Component
     /// <summary>Opens or closes the workshop window, then refreshes every card and row.</summary>
     public void ShowWrapper()
     {
-        if (!_window.Toggle(this, craftWrapper) && _isOpenSwipeCraft)
+        if (!_window.Toggle(this, craftWrapper, ShowWrapper) && _isOpenSwipeCraft)
         {
             // Closed from outside mid-swipe (the craft itself is done): the window opens afresh next time.
             ShowSwipeCraftWrapper();

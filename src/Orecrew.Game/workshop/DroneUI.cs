@@ -55,7 +55,7 @@ public class DroneUI : Component
     }
 
     /// <summary>Opens or closes the window; like the other windows it keeps presses off the mine meanwhile.</summary>
-    public void ShowWrapper() => _window.Toggle(this, windowWrapper);
+    public void ShowWrapper() => _window.Toggle(this, windowWrapper, ShowWrapper);
 
     /// <summary>Pays the price and calls the drone, when the money reaches the price and there is a worker to visit.</summary>
     public void BuyDrone()

@@ -38,7 +38,7 @@ public sealed class LineJournalTests : IDisposable
         }
         Assert.True(File.Exists(rotated), "the writer wrote enough to rotate");
         // A kill between the move aside and the new file's first line leaves no current file: still nothing torn.
-        Assert.True(!File.Exists(JournalPath) || new FileInfo(JournalPath).Length <= 64 * 1024);
+        Assert.True(!File.Exists(JournalPath) || new FileInfo(JournalPath).Length <= LineJournal.MaxLineBytes + 1);
     }
 
     [Theory]

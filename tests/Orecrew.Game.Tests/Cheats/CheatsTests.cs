@@ -117,7 +117,9 @@ public class CheatsTests
         cheats.OpenWindow();
         Assert.False(cheats.cheatWrapper.ActiveSelf);
 
-        var canvases = game.World.FindObjectsOfType<Orecrew.Engine.UI.Canvas>().Select(c => c.SceneObject).Where(o => o != cheats.SceneObject).ToList();
+        // The scene's canvases: the frame readout lives through scene loads and is not the scene's to hide.
+        var canvases = game.World.FindObjectsOfType<Orecrew.Engine.UI.Canvas>().Select(c => c.SceneObject)
+            .Where(o => o != cheats.SceneObject && o.Scene == cheats.SceneObject.Scene).ToList();
         Assert.Contains(ComponentsManager.GameUI!.SceneObject, canvases);
         for (var round = 0; round < 2; round++)
         {

@@ -1,5 +1,3 @@
-using Orecrew.Engine.Frame;
-using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Storage;
 
 namespace Orecrew.Game.Tests.Settings;
@@ -52,55 +50,43 @@ public sealed class PlayerSettingsTests
     [Fact]
     public void Settings_survive_the_tutorial_wipe_and_a_relaunch_on_the_same_files()
     {
-        var folder = Directory.CreateTempSubdirectory("orecrew-settings-").FullName;
-        try
+        using var files = new Desktop.TwoStoreFolder();
+        using (var first = files.Launch(GameSetup.LoaderSceneIndex))
         {
-            using (var first = Launch(folder))
-            {
-                first.Prefs.SetInt(PrefKeys.PlayerMoney, 500);
-                PlayerSettings.SetVolume(first.World.Settings, SettingsKeys.MusicVolume, 0.2f);
-                first.Step();
-                // A fresh start: the tutorial scene wipes the progress store as it is made.
-                first.World.Scenes.LoadScene(GameSetup.TutorialSceneIndex);
-                first.Step(3);
-                Assert.NotEqual(500, first.Prefs.GetInt(PrefKeys.PlayerMoney));
-            }
+            first.Prefs.SetInt(PrefKeys.PlayerMoney, 500);
+            PlayerSettings.SetVolume(first.World.Settings, SettingsKeys.MusicVolume, 0.2f);
+            first.Step();
+            // A fresh start: the tutorial scene wipes the progress store as it is made.
+            first.World.Scenes.LoadScene(GameSetup.TutorialSceneIndex);
+            first.Step(3);
+            Assert.NotEqual(500, first.Prefs.GetInt(PrefKeys.PlayerMoney));
+        }
 
-            using var second = Launch(folder);
-            Assert.Equal(0.2f, PlayerSettings.MusicVolume(second.World.Settings));
-            Assert.NotEqual(500, second.Prefs.GetInt(PrefKeys.PlayerMoney));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var second = files.Launch(GameSetup.LoaderSceneIndex);
+        Assert.Equal(0.2f, PlayerSettings.MusicVolume(second.World.Settings));
+        Assert.NotEqual(500, second.Prefs.GetInt(PrefKeys.PlayerMoney));
     }
 
-    /// <summary>A headless game on the two store files of <paramref name="folder"/>, as the desktop opens them.</summary>
-    private static Launched Launch(string folder)
+    public static TheoryData<int?, int?, int, int> StoredSizes => new()
     {
-        var log = new DebugLog(console: null, echo: false);
-        var prefs = PreferencesOpener.Open(folder, log);
-        var settings = PreferencesOpener.Open(folder, log, fileName: DataFolder.SettingsFileName);
-        var host = new HeadlessHost(prefs, log: log);
-        host.World.Settings = settings;
-        GameSetup.Register(host.World);
-        host.Start(GameSetup.LoaderSceneIndex);
-        return new Launched(host, prefs, settings);
-    }
+        { null, null, 1280, 720 },
+        { 1600, 900, 1600, 900 },
+        { 5, -3, 320, 180 },
+        { int.MaxValue, int.MaxValue, 16384, 16384 },
+    };
 
-    private sealed class Launched(HeadlessHost host, IPreferences prefs, IPreferences settings) : IDisposable
+    [Theory]
+    [MemberData(nameof(StoredSizes))]
+    public void A_stored_window_size_reads_within_bounds(int? width, int? height, int expectedWidth, int expectedHeight)
     {
-        public World World => host.World;
-        public IPreferences Prefs => prefs;
-        public void Step(int frames = 1) => host.Step(frames);
-
-        public void Dispose()
+        var settings = new MemoryPreferences();
+        if (width is { } w && height is { } h)
         {
-            host.Dispose();
-            settings.Commit();
-            (prefs as IDisposable)?.Dispose();
-            (settings as IDisposable)?.Dispose();
+            settings.SetInt(SettingsKeys.WindowWidth, w);
+            settings.SetInt(SettingsKeys.WindowHeight, h);
         }
+
+        Assert.Equal((expectedWidth, expectedHeight), PlayerSettings.WindowSize(settings));
+        Assert.Null(PlayerSettings.WindowPosition(settings));
     }
 }

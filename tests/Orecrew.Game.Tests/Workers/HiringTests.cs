@@ -18,6 +18,14 @@ public sealed class HiringTests
 
     private static List<WorkersTemp> Hired(World world) => world.FindObjectsOfType<WorkersTemp>();
 
+    /// <summary>How many of the window's crew badges are lit, checking that the lit ones come first.</summary>
+    private static int LitBadges(WorkersManager hiring)
+    {
+        var lit = hiring.minerBadges.TakeWhile(b => b.Color == hiring.badgeTaken).Count();
+        Assert.All(hiring.minerBadges.Skip(lit), b => Assert.Equal(hiring.badgeFree, b.Color));
+        return lit;
+    }
+
     [Theory]
     [InlineData(0, 250)]
     [InlineData(1, 400)]
@@ -36,6 +44,7 @@ public sealed class HiringTests
 
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), hiring.priceHireDisplayText!.Content);
         Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(1, LitBadges(hiring));
         // One short of the price: the button is off and covered.
         Assert.False(hiring.buttonHire!.Interactable);
         Assert.True(hiring.blockatorImageButtonHire!.ActiveSelf);
@@ -58,6 +67,7 @@ public sealed class HiringTests
 
         Assert.Equal(0, scene.Wallet.GetMoney());
         Assert.Equal("2/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(2, LitBadges(hiring));
         Assert.Equal("250", hiring.priceHireDisplayText!.Content);
         var hired = Assert.Single(Hired(scene.World));
         var spawn = scene.Mine.Map.CellCentre(scene.Mine.Map.CellsOf(TierMap.WorkerStart).Last());
@@ -82,6 +92,7 @@ public sealed class HiringTests
         hiring.HireMiner();
         hiring.HireMiner();
         Assert.Equal("3/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(3, LitBadges(hiring));
         Assert.Equal(10_000 - 500, scene.Wallet.GetMoney());
 
         hiring.HireMiner();
@@ -94,6 +105,29 @@ public sealed class HiringTests
         Assert.True(hiring.buttonHire!.Interactable);
         var spots = Hired(scene.World).Select(h => h.Transform.Position).ToList();
         Assert.True(Vector3.Distance(spots[0], spots[1]) > 0.5f, "two hires do not stand inside each other");
+    }
+
+    [Fact]
+    public void Two_hires_side_by_side_show_their_countdowns_one_above_the_other_and_a_later_hire_takes_a_free_row()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
+        var hiring = scene.Crew.Hiring;
+        hiring.HireMiner();
+        hiring.HireMiner();
+        scene.Host.Step();
+
+        var labels = Hired(scene.World).Select(h => h.timerDisplayText.SceneObject.Transform.Parent!.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect).ToList();
+        Assert.Equal(2, labels.Count);
+        var (a, b) = (labels[0], labels[1]);
+        Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"the countdowns cover each other: {a} and {b}");
+
+        // The lower one's worker leaves; the next hire stands in the row it left.
+        var lower = Hired(scene.World).Single(h => h.LabelRow == 0);
+        scene.World.Destroy(lower.SceneObject);
+        scene.Host.Step();
+        hiring.WorkerDelete();
+        hiring.HireMiner();
+        Assert.Equal([0, 1], Hired(scene.World).Select(h => h.LabelRow).Order());
     }
 
     [Fact]
@@ -173,6 +207,7 @@ public sealed class HiringTests
         scene.Host.Step();
         Assert.True(hired.IsTimeOut);
         Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
+        Assert.Equal(1, LitBadges(hiring));
         Assert.True(bag.AITimeIsOver);
         Assert.False(hired.GetComponent<WorkerInteraction>()!.Enabled);
         Assert.True(hired.GetComponent<WorkerController>()!.IsBackToBase);

@@ -26,13 +26,15 @@ public static class HiredWorkerBuilder
         back.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         back.RaycastTarget = false;
         back.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        back.SceneObject.AddComponent<OverheadLabel>().anchor = head.Transform;
+        var overhead = back.SceneObject.AddComponent<OverheadLabel>();
+        overhead.anchor = head.Transform;
         var label = HudElements.Label(world, "Text", back.Transform, Vector2.Zero, new Vector2(80, 28), Vector2.Zero,
             WorkersTemp.FormatTimer(WorkersTemp.WorkingSeconds), 20, HudLook.Amber, HorizontalAlignment.Center);
         label.SceneObject.GetComponent<RectTransform>()!.Stretch();
 
         var temp = worker.SceneObject.AddComponent<WorkersTemp>();
         temp.timerDisplayText = label;
+        temp.timerLabel = overhead;
         return temp;
     }
 }

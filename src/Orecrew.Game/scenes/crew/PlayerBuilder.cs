@@ -39,6 +39,7 @@ public static class PlayerBuilder
         ScenePart.Visual(world, pickaxe.Transform, "Handle", SceneMeshes.Cylinder, looks.Wood, new Vector3(0f, 0.2f, 0f), new Vector3(0.05f, 0.6f, 0.05f));
         ScenePart.Visual(world, pickaxe.Transform, "Head", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.5f, 0f), new Vector3(0.07f, 0.07f, 0.45f));
 
+        miner.AddComponent<BlobShadow>().Radius = 0.5f;
         var mechanics = miner.AddComponent<CharacterMechanics>();
         mechanics.mContr = joystick;
         // The player's own bag, which chests and cheats fill.

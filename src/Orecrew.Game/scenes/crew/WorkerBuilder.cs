@@ -31,6 +31,8 @@ public static class WorkerBuilder
         // standing there too would vanish inside the miner.
         agent.StoppingDistance = 0.5f;
         agent.Radius = 0.3f;
+        // A soft shadow at its feet, so the figure stands on the floor.
+        root.AddComponent<BlobShadow>().Radius = 0.48f;
         // Starts on the clink: a blow that breaks nothing off sounds like the last event, and before any there is this.
         root.AddComponent<AudioSource>().Clip = CrewLooks.Bank.Clink;
 

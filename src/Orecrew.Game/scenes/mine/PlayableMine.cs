@@ -35,6 +35,8 @@ internal static class PlayableMine
         DroneBuilder.Build(world, parts.Map.CellCentre(parts.Map.Single(TierMap.Base)));
         DroneWindowBuilder.Build(world, hud.Canvas.Transform);
         ChestWindowBuilder.Build(world);
+        // Last: the key caps go on the buttons the builders above have made.
+        DesktopUiBuilder.Build(world);
         return (parts, crew, hud);
     }
 

@@ -34,10 +34,12 @@ internal static class RewardedVideoBuilder
 
         var sparkSprite = HudLook.CircleSprite(22);
         overlay.sparkles = new Image[Sparks];
+        overlay.sparkleRects = new RectTransform[Sparks];
         for (var i = 0; i < Sparks; i++)
         {
             overlay.sparkles[i] = HudElements.Picture(world, "Spark", stageRect.Transform, Centre, new Vector2(22), Vector2.Zero, sparkSprite, clip.Accent);
-            overlay.sparkles[i].GetComponent<RectTransform>()!.Pivot = Centre;
+            overlay.sparkleRects[i] = overlay.sparkles[i].GetComponent<RectTransform>()!;
+            overlay.sparkleRects[i].Pivot = Centre;
         }
         var gem = HudElements.Picture(world, "Gem", stageRect.Transform, Centre, new Vector2(120), Vector2.Zero, SpriteFactory.MaterialIcon(clip.Accent, 120));
         gem.GetComponent<RectTransform>()!.Pivot = Centre;

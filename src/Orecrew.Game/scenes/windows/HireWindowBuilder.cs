@@ -14,6 +14,7 @@ public static class HireWindowBuilder
     private static readonly Vector2 PanelSize = new(560, 430);
     private static readonly Vector2 HireSize = new(260, 78);
     private static readonly Color Hire = new(0.27f, 0.66f, 0.31f);
+    private static readonly Color BadgeFree = new(0.36f, 0.31f, 0.26f);
 
     public static WorkersManager Build(World world, Transform openButtonCanvas, SceneObject hiredWorker, Transform spawnPoint)
     {
@@ -36,10 +37,15 @@ public static class HireWindowBuilder
         HudElements.Label(world, "Title", panel, Vector2.Zero, new Vector2(400, 60), new Vector2(30, 20), "<b>Crew</b>", 40, HudLook.Amber);
         HudElements.PushButton(world, "Close", panel, new Vector2(1f, 0f), new Vector2(56, 56), new Vector2(-20, 20), HudLook.ButtonClose, "<b>X</b>", 30, manager.ShowWrapper);
 
-        for (var i = 0; i < 3; i++)
+        // The badges light up as the crew fills: the scene's own miner, then each hire.
+        manager.badgeTaken = HudLook.Amber;
+        manager.badgeFree = BadgeFree;
+        manager.minerBadges = new Image[WorkersManager.MaxHired + 1];
+        for (var i = 0; i < manager.minerBadges.Length; i++)
         {
-            var badge = HudElements.Picture(world, "Miner" + i, panel, new Vector2(0.5f, 0f), new Vector2(72), new Vector2((i - 1) * 96, 96), HudLook.CircleSprite(72), HudLook.Amber);
+            var badge = HudElements.Picture(world, "Miner" + i, panel, new Vector2(0.5f, 0f), new Vector2(72), new Vector2((i - 1) * 96, 96), HudLook.CircleSprite(72), BadgeFree);
             HudElements.Label(world, "Helmet", badge.Transform, new Vector2(0.5f, 0.5f), new Vector2(72), Vector2.Zero, "<b>" + (i + 1) + "</b>", 30, HudLook.TextDark, HorizontalAlignment.Center);
+            manager.minerBadges[i] = badge;
         }
         manager.minerCountDisplayText = HudElements.Label(world, "Count", panel, new Vector2(0.5f, 0f), new Vector2(300, 56), new Vector2(0, 180), "1/3", 46, HudLook.TextLight, HorizontalAlignment.Center);
         HudElements.Label(world, "Hint", panel, new Vector2(0.5f, 0f), new Vector2(500, 56), new Vector2(0, 236),

@@ -28,6 +28,8 @@ internal static class DroneBuilder
         drone.Transform.Position = basePosition + RestOffset + new Vector3(0f, FlyingHeight, 0f);
         ScenePart.Box(drone, new Vector3(0f, -1.5f, 0f), new Vector3(0.9f, 2.6f, 0.9f), trigger: true);
 
+        // Its shadow on the floor below shows where it flies: wide and pale, as from high up.
+        drone.AddComponent<BlobShadow>().Radius = 0.55f;
         var t = drone.Transform;
         ScenePart.Visual(world, t, "Body", SceneMeshes.Sphere, body, Vector3.Zero, new Vector3(0.62f, 0.3f, 0.78f));
         ScenePart.Visual(world, t, "Canopy", SceneMeshes.Sphere, dark, new Vector3(0f, 0.1f, 0.12f), new Vector3(0.34f, 0.18f, 0.36f));

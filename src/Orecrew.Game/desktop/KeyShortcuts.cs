@@ -1,0 +1,85 @@
+/// <summary>
+/// The keyboard of a game scene. Esc closes the window on top, and with none open brings up the pause
+/// menu (Esc again resumes). The window keys press their HUD button, as a click would, while no window
+/// is open; pressed again while their own window is on top, they close it. The binding table is the one
+/// place that says which key opens what (the HUD shows each key on its button).
+/// </summary>
+public class KeyShortcuts : Component
+{
+    /// <summary>
+    /// A key, the window it opens and the HUD button it presses to do so (both by object name); a window with
+    /// no HUD button (the workshop opens from its building) is opened by <paramref name="Open"/> instead.
+    /// </summary>
+    internal sealed record Binding(Key Key, string Window, string Button, Action? Open = null);
+
+    /// <summary>Every window key. None is a movement key (WASD, arrows) or one the game uses otherwise (H, F1, F3, F11).</summary>
+    internal static readonly Binding[] Bindings =
+    [
+        new(Key.U, "UpgradeWrapper", "OpenUpgrades"),
+        new(Key.M, "MaterialsWindow", "MaterialsButton"),
+        new(Key.K, "WorkshopWindow", "WorkshopButton", () => ComponentsManager.CraftingManager?.ShowWrapper()),
+        new(Key.R, "HireWrapper", "OpenHire"),
+        new(Key.T, "DroneWindow", "DroneButton"),
+    ];
+
+    internal OpenWindows windows = null!;
+    internal PauseMenu pauseMenu = null!;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.IsKeyDown(Key.Escape))
+        {
+            if (!windows.CloseTop())
+            {
+                pauseMenu.Pause();
+            }
+            return;
+        }
+        if (pauseMenu.IsOpen)
+        {
+            return;
+        }
+        foreach (var binding in Bindings)
+        {
+            if (input.IsKeyDown(binding.Key))
+            {
+                Press(binding);
+            }
+        }
+    }
+
+    private void Press(Binding binding)
+    {
+        var top = windows.Top;
+        if (top is not null)
+        {
+            if (top.Name == binding.Window)
+            {
+                windows.CloseTop();
+            }
+            return;
+        }
+        if (ButtonNamed(World, binding.Button) is { } button)
+        {
+            button.Click();
+        }
+        else
+        {
+            binding.Open?.Invoke();
+        }
+    }
+
+    /// <summary>The active button called <paramref name="name"/>, if the scene has one.</summary>
+    internal static Button? ButtonNamed(World world, string name)
+    {
+        foreach (var button in world.FindObjectsOfType<Button>())
+        {
+            if (button.SceneObject.Name == name)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+}
