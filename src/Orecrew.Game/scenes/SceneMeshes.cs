@@ -4,7 +4,8 @@
 /// </summary>
 internal static class SceneMeshes
 {
-    private static readonly Lazy<Mesh> CubeMesh = new(BuildCube);
+    private static readonly Lazy<Mesh> CubeMesh = new(() => BuildCube("Cube", bottom: true));
+    private static readonly Lazy<Mesh> StandingCubeMesh = new(() => BuildCube("StandingCube", bottom: false));
     private static readonly Lazy<Mesh> SphereMesh = new(() => BuildLathe("Sphere", 8, 12, v => MathF.Sin(v * MathF.PI), v => -MathF.Cos(v * MathF.PI) * 0.5f, 0.5f));
     private static readonly Lazy<Mesh> CylinderMesh = new(() => BuildLathe("Cylinder", 1, 16, _ => 1f, v => v - 0.5f, 0.5f, capped: true));
     private static readonly Lazy<Mesh> RingMesh = new(BuildRing);
@@ -12,6 +13,12 @@ internal static class SceneMeshes
 
     /// <summary>A unit cube around the origin.</summary>
     public static Mesh Cube => CubeMesh.Value;
+
+    /// <summary>
+    /// A unit cube without its bottom face, for what stands on the floor (blocks, walls): no camera looks up
+    /// at it from below, so those two triangles would only ever be culled.
+    /// </summary>
+    public static Mesh StandingCube => StandingCubeMesh.Value;
 
     /// <summary>A sphere of diameter 1 around the origin.</summary>
     public static Mesh Sphere => SphereMesh.Value;
@@ -25,7 +32,7 @@ internal static class SceneMeshes
     /// <summary>A speck of ore: an eight-faced crystal of diameter 1 around the origin, flat-shaded so each face catches the light.</summary>
     public static Mesh Speck => SpeckMesh.Value;
 
-    private static Mesh BuildCube()
+    private static Mesh BuildCube(string name, bool bottom)
     {
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -33,6 +40,10 @@ internal static class SceneMeshes
         Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
+            if (!bottom && n == -Vector3.UnitY)
+            {
+                continue;
+            }
             // Two edges of the face, chosen so the corners wind counter-clockwise seen from outside.
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
@@ -44,7 +55,7 @@ internal static class SceneMeshes
             }
             indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         }
-        return new Mesh("Cube", [.. vertices], [.. normals], [.. indices]);
+        return new Mesh(name, [.. vertices], [.. normals], [.. indices]);
     }
 
     /// <summary>A surface of revolution about Y: radius(v) and height(v) for v from 0 to 1.</summary>

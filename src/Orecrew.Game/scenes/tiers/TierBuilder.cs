@@ -57,7 +57,7 @@ public static class TierBuilder
         ScenePart.Box(block, Vector3.Zero, Vector3.One);
         block.AddComponent<Animator>().Controller = BlockAnimation.Controller;
 
-        var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.Cube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
+        var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.StandingCube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
         var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
         ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
         ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
@@ -120,6 +120,6 @@ public static class TierBuilder
         var wall = new SceneObject(world, "Wall", root) { Layer = MineLayers.Wall };
         wall.Transform.Position = cell + new Vector3(0f, 0.75f, 0f);
         ScenePart.Box(wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
-        ScenePart.Visual(world, wall.Transform, "Rock", SceneMeshes.Cube, looks.Wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
+        ScenePart.Visual(world, wall.Transform, "Rock", SceneMeshes.StandingCube, looks.Wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
     }
 }
