@@ -61,6 +61,21 @@ internal sealed class MineGrid
                 }
             }
         }
+        // A press on a chest opens its window: walks keep a cell clear of a chest still standing.
+        foreach (var chest in world.FindObjectsOfType<ChestObject>())
+        {
+            var (cx, cy) = CellOf(chest.Transform.Position);
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (Inside((cx + dx, cy + dy)))
+                    {
+                        _blocked[(cy + dy) * Width + cx + dx] = true;
+                    }
+                }
+            }
+        }
         foreach (var block in world.FindObjectsOfType<ResourceItem>())
         {
             if (Index(block.Transform.Position) is { } i)

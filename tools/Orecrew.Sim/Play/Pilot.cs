@@ -32,6 +32,9 @@ internal sealed class Pilot
     private bool _replan;
     private double _pullUntil;
     private int _pulls;
+    private Vector3 _minerGoal;
+    private float _minerBest = float.MaxValue;
+    private double _minerGainedAt;
 
     public Pilot(SimGame game, MineGrid grid)
     {
@@ -282,10 +285,25 @@ internal sealed class Pilot
         {
             return;
         }
-        var from = Grid.CellOf(miner.Transform.Position);
+        var at = miner.Transform.Position;
+        var distance = Flat(world - at).Length();
+        if (distance < _minerBest - 0.5f || Flat(world - _minerGoal).Length() > 1f)
+        {
+            _minerBest = distance;
+            _minerGoal = world;
+            _minerGainedAt = _game.Seconds;
+        }
+        // A walk along the cells that has not brought the miner closer for seconds: straight at it for a while.
+        var straight = _game.Seconds - _minerGainedAt is > 4 and < 7;
+        if (_game.Seconds - _minerGainedAt >= 7)
+        {
+            _minerGainedAt = _game.Seconds;
+            _minerBest = distance;
+        }
+        var from = Grid.CellOf(at);
         var goal = Grid.NearestOpen(Grid.CellOf(world));
         var aim = world;
-        if (goal is { } g)
+        if (goal is { } g && !straight)
         {
             var corners = Grid.Corners(Grid.Distances(from), g);
             if (corners.Count > 0)

@@ -67,6 +67,14 @@ internal sealed class GreedyStrategy : IStrategy
             _ui.Step(game);
             return;
         }
+        // A chest's window opened by a press that met the chest on the way is closed again.
+        if (ComponentsManager.ChestManager is { IsOpen: true } chests && game.ButtonIn(chests.chestWrapper, "Close") is { } close && game.CanPress(close))
+        {
+            game.HoldKeys();
+            game.Tap(SimGame.Centre(close));
+            _ui.Wait(20);
+            return;
+        }
         var pilot = _pilot!;
         if (++_frame % ThinkEveryFrames == 0)
         {
@@ -162,16 +170,13 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 break;
             case Phase.ToBase:
-                if (bags.Any(b => b.MaxBagCopacity > 0) && NearBase(game, pilot) && pilot.Arrived)
-                {
-                    Enter(game, Phase.Selling);
-                }
-                else if (carried == 0)
+                if (carried == 0)
                 {
                     Enter(game, Phase.Shopping);
                 }
                 else if (pilot.Arrived)
                 {
+                    // At the end of the walk a press on the base takes the crew onto it, where the bags sell.
                     if (game.World.FindObjectOfType<PlayerBase>() is { } home && pilot.PressWorld(home.Transform.Position))
                     {
                         Enter(game, Phase.Selling);
@@ -333,9 +338,6 @@ internal sealed class GreedyStrategy : IStrategy
         Enter(game, Phase.ToExit);
     }
 
-    private static bool NearBase(SimGame game, Pilot pilot) =>
-        game.World.FindObjectOfType<PlayerBase>() is { } home && Vector3.Distance(pilot.CrewCentre(), home.Transform.Position) < 2.5f;
-
     private double IdleFor(SimGame game, bool mining)
     {
         if (mining)
@@ -361,7 +363,7 @@ internal sealed class GreedyStrategy : IStrategy
     private void Enter(SimGame game, Phase phase)
     {
         _phase = phase;
-        Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  {phase,-8} crew at {_pilot?.CrewCentre():F1}, next corner {_pilot?.Waypoint:F1}, target {_target?.SceneObject.Name}, money {game.Money}"));
+        Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  {phase,-8} crew at {_pilot?.CrewCentre():F1}, next corner {_pilot?.Waypoint:F1}, target {_target?.SceneObject.Name}, money {game.Money}, miner at {game.Miner?.Transform.Position:F1}"));
         _phaseSince = game.Seconds;
         _idleSince = double.NaN;
     }
