@@ -40,7 +40,7 @@ public class Cheats : Component
 
     protected override void Update()
     {
-        if (Input.IsKeyDown(Key.F1))
+        if (Input.IsKeyDown(Key.F1) && !PlatformServices.Of(World).IsShowingVideo)
         {
             OpenWindow();
         }

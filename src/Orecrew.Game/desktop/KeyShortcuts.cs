@@ -28,6 +28,11 @@ public class KeyShortcuts : Component
     protected override void Update()
     {
         var input = World.Input;
+        if (PlatformServices.Of(World).IsShowingVideo)
+        {
+            // A rewarded video over the window takes no keys: its close button ends it.
+            return;
+        }
         if (input.IsKeyDown(Key.Escape))
         {
             if (!windows.CloseTop())

@@ -9,6 +9,9 @@ public sealed class PlatformServices : Component, IDisposable
     public IAnalyticsSdk Analytics { get; private set; } = null!;
     public ISocialSdk Social { get; private set; } = null!;
 
+    /// <summary>A full-window advert is on screen: it has the keyboard and the pointer, the game's keys wait.</summary>
+    public bool IsShowingVideo => Ads is LocalAdNetwork { Showing: not null };
+
     /// <summary>Makes these the SDKs of <paramref name="world"/>, replacing any installed before.</summary>
     public static PlatformServices Install(World world, IAdsSdk ads, IAnalyticsSdk analytics, ISocialSdk social)
     {

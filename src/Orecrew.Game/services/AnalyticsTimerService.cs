@@ -44,7 +44,8 @@ public class AnalyticsTimerService : Component
             // A copy on its way out does not count the run a second time.
             return;
         }
-        if (Input.IsKeyDown(Key.H))
+        // Not under a rewarded video: leaving the scene would lose the reward being watched for.
+        if (Input.IsKeyDown(Key.H) && !PlatformServices.Of(World).IsShowingVideo)
         {
             Scenes.LoadScene(GameSetup.LoaderSceneIndex);
         }

@@ -154,19 +154,25 @@ public class RewardedVideoTests
     }
 
     [Fact]
-    public void A_scene_load_during_the_video_keeps_it_on_screen_and_closing_it_still_lets_the_game_go()
+    public void Under_the_video_the_games_keys_wait_and_the_reward_still_arrives()
     {
         using var game = Mine();
-        ComponentsManager.AdsManager!.RewardAd(RewardTypes.UpgradeRareChance);
-        game.Host.PressKey(Key.H);
-        game.Host.Step(2);
-        Assert.Equal(GameSetup.LoaderSceneIndex, game.World.Scenes.Active.BuildIndex);
+        PressAdvertOffer(game, UpgradeMiner.RareChanceId);
+        foreach (var key in new[] { Key.H, Key.Escape, Key.F1, Key.M })
+        {
+            game.Host.PressKey(key);
+            game.Host.Step(2);
+        }
 
-        var video = game.Network.Showing!;
-        Assert.NotNull(video);
-        game.Host.RunFor(7f);
+        Assert.Equal(GameSetup.MineSceneIndex, game.World.Scenes.Active.BuildIndex);
+        Assert.True(ComponentsManager.UpgradeMiner!.upgradeWrapper.ActiveSelf, "the window beneath stays open");
+        Assert.False(game.World.FindObjectOfType<PauseMenu>()!.IsOpen);
+        Assert.False(game.World.FindObjectOfType<global::Cheats>()!.IsOpen);
+        Assert.False(ComponentsManager.ResourcesUI!.resourceWrapper!.ActiveSelf);
+        Assert.NotNull(game.Network.Showing);
+
+        game.Host.RunFor(8f);
         Assert.Null(game.Network.Showing);
-        Assert.Equal(1f, game.World.Time.TimeScale);
-        Assert.Empty(game.Analytics.Named("rv_finish"));
+        Assert.Equal(1, ComponentsManager.UpgradeMiner!.upgradeItems[UpgradeMiner.RareChanceId].Level);
     }
 }
