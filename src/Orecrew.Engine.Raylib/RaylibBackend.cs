@@ -153,7 +153,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RaylibApi.BeginDrawing();
         DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
         DrawCursor(world.Screen);
-        PointerShape(world.UI.PointerOverPressable);
+        PointerShape(world.UI.PointerOverPressable || world.Screen.PointerHand);
         var submitted = Stopwatch.GetTimestamp();
         RaylibApi.EndDrawing();
         LastRenderTimes = new RenderTimes(Stopwatch.GetElapsedTime(start, submitted), Stopwatch.GetElapsedTime(submitted));

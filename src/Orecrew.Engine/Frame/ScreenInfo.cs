@@ -29,6 +29,12 @@ public sealed class ScreenInfo
         CursorSoftware = software;
     }
 
+    /// <summary>
+    /// Set by the game each frame while the mouse rests on something of its world a press works (a building, a
+    /// chest); the desktop then shows the hand pointer, as it does over an interactable button.
+    /// </summary>
+    public bool PointerHand { get; set; }
+
     /// <summary>Whether the game wants the window to fill the screen; a desktop backend follows it each frame.</summary>
     public bool FullscreenWanted { get; set; }
 

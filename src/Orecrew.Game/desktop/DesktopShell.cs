@@ -45,6 +45,23 @@ public class DesktopShell : Component
         }
         Apply();
         RememberWindow();
+        World.Screen.PointerHand = OverPressableThing();
+    }
+
+    /// <summary>
+    /// Whether the mouse rests on a building or a chest a press would reach: not through an open window, not
+    /// through the HUD.
+    /// </summary>
+    private bool OverPressableThing()
+    {
+        var input = World.Input;
+        if (!input.MousePresent || CharacterTapControl.IsWindowOpen || World.UI.IsOverUI(input.MousePosition)
+            || Orecrew.Engine.Rendering.Camera.Main(World) is not { } camera
+            || !Physics.Raycast(camera.ScreenPointToRay(input.MousePosition), out var hit))
+        {
+            return false;
+        }
+        return hit.SceneObject.GetComponent<InteractableBuild>() is not null || hit.SceneObject.GetComponent<ChestObject>() is not null;
     }
 
     /// <summary>The settings as they stand now, put into the sound mix and the screen.</summary>

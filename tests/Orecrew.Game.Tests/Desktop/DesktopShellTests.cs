@@ -92,6 +92,27 @@ public sealed class DesktopShellTests
         Assert.Same(shell, Assert.Single(game.World.FindObjectsOfType<DesktopShell>()));
     }
 
+    [Fact]
+    public void The_pointer_asks_for_the_hand_over_a_building_but_not_over_the_floor_or_through_an_open_window()
+    {
+        using var game = DesktopGame.Mine();
+        var building = game.World.FindObjectsOfType<InteractableBuild>().First();
+        var onBuilding = game.Host.ScreenPointOf(building.Transform.Position);
+        var floor = game.Host.ScreenPointOf(game.World.FindObjectOfType<Velkaro.Core.Worker.WorkerController>()!.Transform.Position + new Vector3(2f, 0f, 0f));
+
+        game.Host.Backend.PointerPosition = onBuilding;
+        game.Host.Step();
+        Assert.True(game.World.Screen.PointerHand);
+        game.Host.Backend.PointerPosition = floor;
+        game.Host.Step();
+        Assert.False(game.World.Screen.PointerHand);
+
+        game.Key(Key.M);
+        game.Host.Backend.PointerPosition = onBuilding;
+        game.Host.Step();
+        Assert.False(game.World.Screen.PointerHand);
+    }
+
     private sealed class PauseListener : Component
     {
         public List<bool> Heard { get; } = [];
