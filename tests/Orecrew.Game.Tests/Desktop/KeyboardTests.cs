@@ -106,6 +106,22 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void Quit_in_the_pause_menu_ends_the_host_s_loop()
+    {
+        using var game = DesktopGame.Mine();
+        game.Key(Key.Escape);
+        game.Host.Press(game.Button("Quit").GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        game.Host.Step();
+        game.Host.Release();
+        Assert.False(game.World.QuitRequested);
+
+        // The release lands the click; the loop, which nothing else would end, then stops by itself.
+        game.Host.Host.Run();
+
+        Assert.True(game.World.QuitRequested);
+    }
+
+    [Fact]
     public void A_scene_left_while_paused_leaves_time_running_and_presses_let_through()
     {
         using var game = DesktopGame.Mine();
