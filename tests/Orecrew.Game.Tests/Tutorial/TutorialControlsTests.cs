@@ -33,6 +33,32 @@ public sealed class TutorialControlsTests
         Assert.False(CharacterTapControl.IsWindowOpen);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(960, 720, 0f)]
+    [InlineData(1280, 1024, 0f)]
+    public void The_presenter_stands_clear_of_the_joystick_and_the_upgrades_button(int width, int height, float scale)
+    {
+        using var game = TutorialGame.Start(width: width, height: height);
+        game.Host.Step(2);
+        var presenter = game.Manager.avatarWrapper.Transform;
+        Orecrew.Engine.UI.UIRect Rect(Orecrew.Engine.Frame.Transform t) => t.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect;
+        static bool Overlap(Orecrew.Engine.UI.UIRect a, Orecrew.Engine.UI.UIRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+        var joystick = Rect(game.Parts.Mine.Joystick.Transform);
+        var upgrades = Rect(game.Parts.Mine.Joystick.Transform.Parent!.Find("OpenUpgrades")!);
+        foreach (var piece in new[] { presenter.Find("Speech")!, presenter.Find("Portrait")! })
+        {
+            Assert.False(Overlap(Rect(piece), joystick), $"{piece.SceneObject.Name} {Rect(piece)} covers the joystick {joystick}");
+            Assert.False(Overlap(Rect(piece), upgrades), $"{piece.SceneObject.Name} {Rect(piece)} covers the upgrades button {upgrades}");
+        }
+        // Full size wherever it fits.
+        if (scale > 0f)
+        {
+            Assert.Equal(scale, presenter.LocalScale.X);
+        }
+    }
+
     [Fact]
     public void The_upgrade_window_gives_the_one_free_level_the_step_asks_for_and_no_more()
     {

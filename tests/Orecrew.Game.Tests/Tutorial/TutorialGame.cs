@@ -12,10 +12,10 @@ namespace Orecrew.Game.Tests.Tutorial;
 /// </summary>
 internal sealed class TutorialGame : IDisposable
 {
-    private TutorialGame(IPreferences prefs, Action<World, TutorialSceneParts>? edit)
+    private TutorialGame(IPreferences prefs, Action<World, TutorialSceneParts>? edit, int width, int height)
     {
         CharacterTapControl.IsWindowOpen = false;
-        Host = new HeadlessHost(prefs);
+        Host = new HeadlessHost(prefs, width: width, height: height);
         GameSetup.Register(Host.World);
         Host.World.Scenes.Register(GameSetup.TutorialSceneIndex, "Tutorial", w =>
         {
@@ -40,7 +40,10 @@ internal sealed class TutorialGame : IDisposable
     public List<int> StepEvents => [.. Analytics.Named("Tutorial").Select(e => int.Parse(e.Parameters["Step"], System.Globalization.CultureInfo.InvariantCulture))];
 
     /// <param name="edit">changes to the scene data, made as the scene is built (before any of it wakes)</param>
-    public static TutorialGame Start(IPreferences? prefs = null, Action<World, TutorialSceneParts>? edit = null) => new(prefs ?? new MemoryPreferences(), edit);
+    /// <param name="width">the screen's width in pixels</param>
+    /// <param name="height">the screen's height in pixels</param>
+    public static TutorialGame Start(IPreferences? prefs = null, Action<World, TutorialSceneParts>? edit = null, int width = 1280, int height = 720) =>
+        new(prefs ?? new MemoryPreferences(), edit, width, height);
 
     /// <summary>Shows step <paramref name="step"/> at once, as if the game had asked for it.</summary>
     public void GoTo(int step)

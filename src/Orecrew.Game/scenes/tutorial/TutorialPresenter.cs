@@ -13,6 +13,12 @@ internal static class TutorialPresenter
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PanelSize = new(760, 132);
 
+    /// <summary>How far the portrait stands out to the left of the panel, in reference pixels.</summary>
+    private const float PortraitOverhang = 34f;
+
+    /// <summary>The presenter's whole width, portrait included, in reference pixels.</summary>
+    internal static float FullWidth => PanelSize.X + PortraitOverhang;
+
     private static readonly Color Speech = new(0.98f, 0.94f, 0.86f, 0.97f);
     private static readonly Color Ink = new(0.22f, 0.14f, 0.08f);
     private static readonly Color Helmet = new(1f, 0.78f, 0.12f);
@@ -38,7 +44,7 @@ internal static class TutorialPresenter
     private static void Portrait(World world, Transform parent)
     {
         const int size = 150;
-        var frame = HudElements.Rect(world, "Portrait", parent, LeftMiddle, new Vector2(size), new Vector2(-34, -8)).Transform;
+        var frame = HudElements.Rect(world, "Portrait", parent, LeftMiddle, new Vector2(size), new Vector2(-PortraitOverhang, -8)).Transform;
         Disc(world, frame, "Back", size, Vector2.Zero, HudLook.WindowPanel);
         Disc(world, frame, "Beard", 92, new Vector2(0, 26), Beard);
         Disc(world, frame, "Face", 84, new Vector2(0, 10), Skin);

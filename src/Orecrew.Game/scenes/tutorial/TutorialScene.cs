@@ -41,11 +41,16 @@ public static class TutorialScene
         var lift = presenter.AddComponent<TutorialPresenterLift>();
         lift.clearOf = exit.buttonsUI;
         lift.lift = ExitBuilder.ButtonSize.Y + 16f;
+        var upgradesButton = mine.Joystick.Transform.Parent!.Find("OpenUpgrades")!.SceneObject.GetComponent<Button>()!;
+        var fit = presenter.AddComponent<TutorialPresenterFit>();
+        fit.left = mine.Joystick.GetComponent<RectTransform>()!;
+        fit.right = upgradesButton.GetComponent<RectTransform>()!;
+        fit.fullWidth = TutorialPresenter.FullWidth;
         manager.tutorialDataSteps = TutorialSteps.Build(world, new TutorialSteps.Targets(
             places,
             canvas,
             presenter.Transform,
-            mine.Joystick.Transform.Parent!.Find("OpenUpgrades")!.SceneObject.GetComponent<Button>()!,
+            upgradesButton,
             crew.Upgrades.upgradeItems[UpgradeMiner.MiningSpeedId].ButtonUpgrade!,
             upgradeWindow.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!,
             world.FindObjectOfType<CraftingManager>(includeInactive: true)!,
