@@ -30,7 +30,11 @@ public class AnalyticsTimerService : Component
 
     protected override void Awake()
     {
-        SceneSurvivor.Claim(this, ref _instance);
+        if (!SceneSurvivor.Claim(this, ref _instance))
+        {
+            // A copy on its way out: the store is read, and logged, once per run.
+            return;
+        }
         _isSessionActive = true;
         // The store is outside input: a negative or oversized count is brought back within 0 to 60.
         _lastSessionTime = Math.Clamp(Prefs.GetInt(PrefKeys.LastSessionTime), 0, MaxMinutes);

@@ -25,6 +25,7 @@ public class SurvivorTests
         Assert.Same(events, ComponentsManager.CustomEvents);
         Assert.Same(events, CustomEvents.Instance);
         Assert.True(timer.TotalTime > 4f, "the counter kept counting across the loads");
+        Assert.Single(game.World.Log.Recent, l => l.Contains("Last Session Timer:", StringComparison.Ordinal));
     }
 
     [Fact]
