@@ -21,6 +21,7 @@ public sealed class InvariantTests
         { "money from nowhere as the scene closes", "money equals what was paid in minus what was spent" },
         { "worker hired for nothing", "money equals what was paid in minus what was spent" },
         { "block regrows", WatchedStore.BlockCountInvariant },
+        { "obstacle heals", WatchedStore.ObstacleHealthInvariant },
         { "bag overfilled", "a bag never holds more than its capacity" },
         { "hook throws", InvariantChecker.HookInvariant },
     };
@@ -147,6 +148,11 @@ public sealed class InvariantTests
                 break;
             case "worker hired for nothing":
                 ComponentsManager.WorkersManager!.HireWorkers();
+                break;
+            case "obstacle heals":
+                var obstacle = game.World.FindObjectsOfType<Obstacle>()[0];
+                game.Store.SetInt(obstacle.m_ID, 3);
+                game.Store.SetInt(obstacle.m_ID, 4);
                 break;
             case "block regrows":
                 var block = game.Blocks()[0];

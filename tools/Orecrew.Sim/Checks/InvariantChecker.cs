@@ -53,7 +53,7 @@ internal sealed class InvariantChecker
         }
         if (Game.Store.Broken is { } store)
         {
-            throw new InvariantBrokenException(WatchedStore.BlockCountInvariant, Game.Frame, Game.Seed, store);
+            throw new InvariantBrokenException(store.Invariant, Game.Frame, Game.Seed, store.Detail);
         }
         WatchNewScene();
         if (_wiped || cheating || CheatPanelOpen())
@@ -108,6 +108,10 @@ internal sealed class InvariantChecker
         foreach (var block in Game.World.FindObjectsOfType<ResourceItem>(includeInactive: true))
         {
             Game.Store.WatchBlock(block.m_ID);
+        }
+        foreach (var obstacle in Game.World.FindObjectsOfType<Obstacle>(includeInactive: true))
+        {
+            Game.Store.WatchObstacle(obstacle.m_ID);
         }
     }
 }

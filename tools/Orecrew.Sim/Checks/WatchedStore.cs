@@ -2,19 +2,24 @@ namespace Orecrew.Sim.Checks;
 
 /// <summary>
 /// The run's progress store: a memory store that sees every write as the game makes it. A block's stored
-/// count of units left may only fall; a rise is remembered as a broken invariant for the checker to raise
-/// after the frame (a throw inside the game's call would be the game's failure, not the check's).
+/// count of units left, and an obstacle's stored health, may only fall; a rise is remembered as a broken
+/// invariant for the checker to raise after the frame (a throw inside the game's call would be the game's
+/// failure, not the check's).
 /// A wipe of the whole store starts the record afresh, as the game then starts afresh.
 /// </summary>
 internal sealed class WatchedStore : IPreferences
 {
     public const string BlockCountInvariant = "a block's stored count never rises";
 
+    /// <summary>Obstacles' health is kept the same way and may only fall too.</summary>
+    public const string ObstacleHealthInvariant = "an obstacle's stored health never rises";
+
     private readonly MemoryPreferences _inner = new();
     private readonly HashSet<string> _blockKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _obstacleKeys = new(StringComparer.Ordinal);
 
-    /// <summary>The first broken rule seen since the checker last looked, if any.</summary>
-    public string? Broken { get; set; }
+    /// <summary>The first broken rule seen since the checker last looked, if any: which, and how.</summary>
+    public (string Invariant, string Detail)? Broken { get; set; }
 
     /// <summary>Raised after a wipe of the whole store.</summary>
     public event Action? Wiped;
@@ -24,16 +29,23 @@ internal sealed class WatchedStore : IPreferences
     /// <summary>Marks <paramref name="key"/> as a block's count of units left.</summary>
     public void WatchBlock(string key) => _blockKeys.Add(key);
 
+    /// <summary>Marks <paramref name="key"/> as an obstacle's health.</summary>
+    public void WatchObstacle(string key) => _obstacleKeys.Add(key);
+
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value)
     {
-        if (Broken is null && _blockKeys.Contains(key) && _inner.HasKey(key))
+        if (Broken is null && _inner.HasKey(key) && value > _inner.GetInt(key))
         {
             var before = _inner.GetInt(key);
-            if (value > before)
+            if (_blockKeys.Contains(key))
             {
-                Broken = $"block '{key}' stored {before} units left, then {value}";
+                Broken = (BlockCountInvariant, $"block '{key}' stored {before} units left, then {value}");
+            }
+            else if (_obstacleKeys.Contains(key))
+            {
+                Broken = (ObstacleHealthInvariant, $"obstacle '{key}' stored a health of {before}, then {value}");
             }
         }
         _inner.SetInt(key, value);
