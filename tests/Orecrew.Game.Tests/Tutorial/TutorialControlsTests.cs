@@ -33,6 +33,39 @@ public sealed class TutorialControlsTests
         Assert.False(CharacterTapControl.IsWindowOpen);
     }
 
+    [Fact]
+    public void The_upgrade_window_gives_the_one_free_level_the_step_asks_for_and_no_more()
+    {
+        using var game = TutorialGame.Start();
+        var upgrades = game.Parts.Crew.Upgrades;
+        Orecrew.Engine.UI.Button Buy(int id) => upgrades.upgradeItems[id].ButtonUpgrade!;
+        int Level(int id) => game.Prefs.GetInt(PrefKeys.UpgradeMiner(id));
+
+        // Opened early, before the tutorial speaks of upgrades: every row is free, none can be bought.
+        upgrades.OpenWrapper();
+        game.Host.RunFor(1f);
+        for (var id = 0; id < upgrades.upgradeItems.Length; id++)
+        {
+            game.Tap(Buy(id));
+            game.Tap(Buy(id));
+        }
+        game.Host.Step();
+        Assert.All(Enumerable.Range(0, upgrades.upgradeItems.Length), id => Assert.Equal(0, Level(id)));
+
+        // The step that asks for mining speed: its press buys one level; more presses buy nothing.
+        game.GoTo(3);
+        game.Host.Step(2);
+        for (var i = 0; i < 4; i++)
+        {
+            game.Tap(Buy(UpgradeMiner.MiningSpeedId));
+            game.Tap(Buy(UpgradeMiner.RareChanceId));
+        }
+        game.Host.RunFor(1f);
+        Assert.Equal(4, game.Step);
+        Assert.Equal(1, Level(UpgradeMiner.MiningSpeedId));
+        Assert.Equal(0, Level(UpgradeMiner.RareChanceId));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

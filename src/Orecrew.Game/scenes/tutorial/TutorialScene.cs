@@ -32,6 +32,7 @@ public static class TutorialScene
         guide.home = places.Base;
 
         var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
+        LockUpgradeRows(world, crew.Upgrades);
         var exit = places.Exit;
         SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
         // Leaving through the exit's button, or through the door itself, finishes the tutorial, finish event included.
@@ -57,6 +58,26 @@ public static class TutorialScene
         manager.disableObjects = [hud.MinesButton.SceneObject, .. ButtonsNamed(world, "OpenHire", "DroneButton"), .. exitObjects];
 
         return new TutorialSceneParts(manager, mine, crew, hud, content, places, skip, skipButton, confirm, cancel);
+    }
+
+    /// <summary>
+    /// Upgrades cost nothing while the tutorial runs, and what is bought stays bought in the mine: a clear
+    /// cover over each row of the upgrade window takes the presses on its buy and advert buttons, so the
+    /// one free level is the one the step asks for (its overlay works the button beneath the cover).
+    /// </summary>
+    private static void LockUpgradeRows(World world, UpgradeMiner upgrades)
+    {
+        foreach (var row in upgrades.upgradeItems)
+        {
+            var rowTransform = row.ButtonUpgrade?.Transform.Parent;
+            if (rowTransform is null)
+            {
+                continue;
+            }
+            var cover = HudElements.Rect(world, "TutorialLock", rowTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            cover.Stretch();
+            cover.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        }
     }
 
     /// <summary>The buttons of the scene called <paramref name="names"/> (the hiring and drone windows' own, which the tutorial does not teach).</summary>
