@@ -14,6 +14,6 @@ internal static class KeyMap
         (Key.F1, KeyboardKey.F1), (Key.F3, KeyboardKey.F3),
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
         (Key.U, KeyboardKey.U), (Key.K, KeyboardKey.K), (Key.R, KeyboardKey.R), (Key.T, KeyboardKey.T),
-        (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.N, KeyboardKey.N),
     ];
 }

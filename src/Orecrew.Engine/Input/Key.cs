@@ -8,5 +8,5 @@ public enum Key
     Up, Down, Left, Right,
     H, C, M, F1, F3,
     Space, Escape, Enter,
-    U, K, R, T, F11, LeftAlt, RightAlt,
+    U, K, R, T, F11, LeftAlt, RightAlt, N,
 }

@@ -17,6 +17,7 @@ public class KeyShortcuts : Component
     [
         new(Key.U, "UpgradeWrapper", "OpenUpgrades"),
         new(Key.M, "MaterialsWindow", "MaterialsButton"),
+        new(Key.N, "MinesWindow", "MinesButton"),
         new(Key.K, "WorkshopWindow", "WorkshopButton", () => ComponentsManager.CraftingManager?.ShowWrapper()),
         new(Key.R, "HireWrapper", "OpenHire"),
         new(Key.T, "DroneWindow", "DroneButton"),

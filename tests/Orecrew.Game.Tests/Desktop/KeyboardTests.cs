@@ -59,6 +59,7 @@ public sealed class KeyboardTests
     {
         { Key.U, "UpgradeWrapper" },
         { Key.M, "MaterialsWindow" },
+        { Key.N, "MinesWindow" },
         { Key.K, "WorkshopWindow" },
         { Key.R, "HireWrapper" },
         { Key.T, "DroneWindow" },
@@ -74,9 +75,10 @@ public sealed class KeyboardTests
         game.Key(key);
         Assert.False(game.Shown(window), $"{key} did not close {window}");
 
-        game.Tap(game.Button("MinesButton"));
+        var other = window == "MaterialsWindow" ? "MinesButton" : "MaterialsButton";
+        game.Tap(game.Button(other));
         game.Key(key);
-        Assert.False(game.Shown(window), $"{key} opened {window} over the mines window");
+        Assert.False(game.Shown(window), $"{key} opened {window} over another window");
         game.Key(Key.Escape);
 
         game.Key(Key.Escape);
@@ -97,7 +99,7 @@ public sealed class KeyboardTests
     public void The_HUD_buttons_a_key_opens_carry_the_key_on_a_cap()
     {
         using var game = DesktopGame.Mine();
-        foreach (var (button, key) in new[] { ("OpenUpgrades", "U"), ("MaterialsButton", "M"), ("OpenHire", "R"), ("DroneButton", "T") })
+        foreach (var (button, key) in new[] { ("OpenUpgrades", "U"), ("MaterialsButton", "M"), ("MinesButton", "N"), ("OpenHire", "R"), ("DroneButton", "T") })
         {
             var cap = game.Button(button).Transform.Find("KeyHint/Key")?.GetComponent<Orecrew.Engine.UI.Text>();
             Assert.NotNull(cap);
