@@ -2,7 +2,8 @@
 /// The keyboard of a game scene. Esc closes the window on top, and with none open brings up the pause
 /// menu (Esc again resumes). The window keys press their HUD button, as a click would, while no window
 /// is open; pressed again while their own window is on top, they close it. The binding table is the one
-/// place that says which key opens what (the HUD shows each key on its button).
+/// place that says which key opens what (the HUD shows each key on its button). While something else holds
+/// the game still (a full-window video), neither the pause menu nor the window keys answer.
 /// </summary>
 public class KeyShortcuts : Component
 {
@@ -34,15 +35,18 @@ public class KeyShortcuts : Component
             // A rewarded video over the window takes no keys: its close button ends it.
             return;
         }
+        // Held still by something else (a full-window video over everything), the game takes no keys: the
+        // pause menu would open beneath the video and the window keys would work windows no one can see.
+        var held = Time.TimeScale == 0f && !pauseMenu.IsOpen;
         if (input.IsKeyDown(Key.Escape))
         {
-            if (!windows.CloseTop())
+            if (!windows.CloseTop() && !held)
             {
                 pauseMenu.Pause();
             }
             return;
         }
-        if (pauseMenu.IsOpen)
+        if (pauseMenu.IsOpen || held)
         {
             return;
         }

@@ -34,8 +34,12 @@ public class PauseMenu : Component
         {
             settings.Close();
         }
-        // Time runs again first, so the window flag's delayed clear can count down.
-        Time.TimeScale = _heldTimeScale;
+        // Time runs again first, so the window flag's delayed clear can count down; unless something else has
+        // set the time scale meanwhile, which then stands.
+        if (Time.TimeScale == 0f)
+        {
+            Time.TimeScale = _heldTimeScale;
+        }
         _window.Toggle(this, wrapper, Resume);
     }
 

@@ -124,6 +124,20 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void While_something_else_holds_the_game_Esc_and_the_window_keys_do_nothing()
+    {
+        using var game = DesktopGame.Mine();
+        game.World.Time.TimeScale = 0f;
+
+        game.Key(Key.Escape);
+        game.Key(Key.U);
+
+        Assert.False(game.Pause.IsOpen);
+        Assert.False(game.Shown("UpgradeWrapper"));
+        Assert.Equal(0f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_scene_left_while_paused_leaves_time_running_and_presses_let_through()
     {
         using var game = DesktopGame.Mine();
