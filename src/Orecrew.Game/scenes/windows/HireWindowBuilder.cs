@@ -62,7 +62,8 @@ public static class HireWindowBuilder
         // Over the button while the money is short: it takes the press, so nothing is bought.
         var blocker = HudElements.Panel(world, "Blocked", hire.Transform, Vector2.Zero, HireSize, Vector2.Zero, new Color(0.08f, 0.06f, 0.05f, 0.72f), edged: false);
         blocker.SceneObject.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
-        HudElements.Label(world, "Text", blocker.Transform, Vector2.Zero, HireSize, Vector2.Zero, "Not enough money", 22, HudLook.TextMuted, HorizontalAlignment.Center)
+        // Just under the button, so the dimmed price above stays readable.
+        HudElements.Label(world, "Text", blocker.Transform, new Vector2(0f, 1f), new Vector2(HireSize.X, 24), new Vector2(0, 2), "Not enough money", 18, HudLook.TextMuted, HorizontalAlignment.Center)
             .SceneObject.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         manager.blockatorImageButtonHire = blocker.SceneObject;
         wrapper.SetActive(false);
