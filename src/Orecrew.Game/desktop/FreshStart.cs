@@ -1,13 +1,15 @@
 /// <summary>
 /// "Reset progress": the same fresh start the game makes when the tutorial is unfinished. The progress
 /// store is wiped (the player's settings live apart and stay), the game runs
-/// at normal speed with presses let through, and scene 0 loads, which then opens the tutorial.
+/// at normal speed with presses let through, the crew hired with the old progress is let go, and scene 0
+/// loads, which then opens the tutorial.
 /// </summary>
 public static class FreshStart
 {
     public static void Run(World world)
     {
         world.Prefs.DeleteAll();
+        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         world.Time.TimeScale = 1f;
         CharacterTapControl.IsWindowOpen = false;
         world.Scenes.LoadScene(GameSetup.LoaderSceneIndex);

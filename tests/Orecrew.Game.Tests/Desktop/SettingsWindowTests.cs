@@ -52,6 +52,7 @@ public sealed class SettingsWindowTests
         Assert.False(game.Shown("ResetConfirm"));
         game.Tap(game.Button("ResetProgress"));
         game.Host.RunFor(0.6f);
+        Velkaro.Core.Worker.WorkersManager.Counter = 2;
         game.Tap(game.Button("ConfirmReset"));
 
         Assert.Equal(GameSetup.LoaderSceneIndex, game.World.Scenes.Active.BuildIndex);
@@ -59,6 +60,7 @@ public sealed class SettingsWindowTests
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.False(CharacterTapControl.IsWindowOpen);
         Assert.Equal(0.1f, PlayerSettings.EffectsVolume(game.World.Settings));
+        Assert.Equal(0, Velkaro.Core.Worker.WorkersManager.Counter);
         Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.TutorialSceneIndex, 5f), "the tutorial did not follow the fresh start");
     }
 
