@@ -82,10 +82,14 @@ public class Cheats : Component
         bag.ChestReward = false;
     }
 
-    /// <summary>Erases every key of the store, marks the tutorial as done and starts again from the loader.</summary>
+    /// <summary>
+    /// Erases every key of the store, marks the tutorial as done and starts again from the loader. The crew
+    /// hired with the old progress goes too, as with the settings window's reset.
+    /// </summary>
     public void ResetCheatGame()
     {
         Prefs.DeleteAll();
+        WorkersManager.Counter = 0;
         TutorialProgress.Finish(Prefs);
         Scenes.LoadScene(GameSetup.LoaderSceneIndex);
     }

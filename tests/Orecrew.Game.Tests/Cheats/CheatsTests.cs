@@ -86,8 +86,10 @@ public class CheatsTests
             string[]? keysAtLoad = null;
             game.World.Scenes.Register(GameSetup.LoaderSceneIndex, "Loader", _ => keysAtLoad = prefs.Keys.ToArray());
 
+            WorkersManager.Counter = 2;
             Panel(game).ResetCheatGame();
             game.Host.Step();
+            Assert.Equal(0, WorkersManager.Counter);
 
             Assert.Equal([PrefKeys.Tutorial], keysAtLoad!);
             Assert.Equal(1, prefs.GetInt(PrefKeys.Tutorial));
