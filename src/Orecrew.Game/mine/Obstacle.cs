@@ -18,6 +18,9 @@ public class Obstacle : UniqID
     internal ParticleSystem dustParticle = null!;
 
     [RuntimeState] private BoxCollider? _boxCollider;
+    /// <summary>The wider trigger volume the crew touches it by; off with the solid box once it opens.</summary>
+    internal BoxCollider? reachTrigger;
+
     [RuntimeState] private int _generalHealth;
 
     internal int Health => health;
@@ -61,6 +64,10 @@ public class Obstacle : UniqID
             return;
         }
         _boxCollider!.Enabled = false;
+        if (reachTrigger.Exists())
+        {
+            reachTrigger!.Enabled = false;
+        }
         _mineProgressUI.SceneObject.SetActive(false);
         obstacleAnimator.SetTrigger(OpenTrigger);
     }

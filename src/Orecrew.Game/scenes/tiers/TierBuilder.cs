@@ -78,11 +78,17 @@ public static class TierBuilder
     /// A boarded-up barrier on the Obstacle layer with its health bar (hidden until the first hit) and dust.
     /// Its animator shakes the boards on "hit" and sinks them on "open", then re-bakes the walkable area.
     /// </summary>
+    /// <summary>How far beyond the boards' faces a worker's body still touches an obstacle.</summary>
+    internal const float ObstacleReach = 0.6f;
+
     public static Obstacle BuildObstacle(World world, string guid, int health, Vector3 cell, MaterialLooks looks)
     {
         var barrier = new SceneObject(world, "Obstacle") { Layer = MineLayers.Obstacle };
         barrier.Transform.Position = cell + new Vector3(0f, 0.6f, 0f);
         ScenePart.Box(barrier, Vector3.Zero, new Vector3(1f, 1.2f, 1f));
+        // Walking keeps the crew ObstacleReach short of the boards' faces (the walkable area grows round the
+        // solid box, and a worker stops short of where it was sent), so the crew's contact is this wider volume.
+        var reach = ScenePart.Box(barrier, Vector3.Zero, new Vector3(1f + 2f * ObstacleReach, 1.2f, 1f + 2f * ObstacleReach), trigger: true);
         var animator = barrier.AddComponent<Animator>();
         animator.Controller = ObstacleAnimation.Controller;
         barrier.AddComponent<NavMeshRebuildRelay>();
@@ -99,6 +105,7 @@ public static class TierBuilder
         var obstacle = barrier.AddComponent<Obstacle>();
         obstacle.m_ID = guid;
         obstacle.health = health;
+        obstacle.reachTrigger = reach;
         obstacle.obstacleAnimator = animator;
         obstacle._mineProgressUI = bar.GetComponent<MineProgressUI>()!;
         obstacle.dustParticle = dust;
