@@ -17,5 +17,24 @@ internal static class PixelAssert
     private static bool Is(FramePixels f, Vector2 at, Func<(byte R, byte G, byte B, byte A), bool> test) =>
         test(f.At((int)MathF.Round(at.X), (int)MathF.Round(at.Y)));
 
+    /// <summary>How many pixels of <paramref name="rect"/> differ clearly (summed channel change over 60) between two frames.</summary>
+    public static int ChangedPixels(FramePixels a, FramePixels b, Orecrew.Engine.UI.UIRect rect)
+    {
+        var n = 0;
+        for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
+        {
+            for (var x = (int)rect.X; x < (int)rect.Right; x++)
+            {
+                var (r1, g1, b1, _) = a.At(x, y);
+                var (r2, g2, b2, _) = b.At(x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60)
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
     public static string Describe(this FramePixels f, Vector2 at) => $"{f.At((int)at.X, (int)at.Y)} at {at}";
 }

@@ -46,24 +46,6 @@ public sealed class PlayInWindowTests(WindowFixture window)
         // Past the counter's pulse, the label's pixels show the new amount.
         game.Run(20);
         var after = window.Backend.Capture(game.World);
-        Assert.True(ChangedPixels(before, after, label) > 30, "the money label's pixels did not change with the amount");
-    }
-
-    private static int ChangedPixels(Orecrew.Engine.Raylib.FramePixels a, Orecrew.Engine.Raylib.FramePixels b, Orecrew.Engine.UI.UIRect rect)
-    {
-        var n = 0;
-        for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
-        {
-            for (var x = (int)rect.X; x < (int)rect.Right; x++)
-            {
-                var (r1, g1, b1, _) = a.At(x, y);
-                var (r2, g2, b2, _) = b.At(x, y);
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60)
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
+        Assert.True(PixelAssert.ChangedPixels(before, after, label) > 30, "the money label's pixels did not change with the amount");
     }
 }

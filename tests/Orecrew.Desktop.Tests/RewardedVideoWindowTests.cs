@@ -20,24 +20,6 @@ public sealed class RewardedVideoWindowTests(WindowFixture window)
 
     private static LocalAdNetwork Network(GameInWindow game) => (LocalAdNetwork)PlatformServices.Of(game.World).Ads;
 
-    private static int Changed(FramePixels a, FramePixels b, UIRect rect)
-    {
-        var n = 0;
-        for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
-        {
-            for (var x = (int)rect.X; x < (int)rect.Right; x++)
-            {
-                var (r1, g1, b1, _) = a.At(x, y);
-                var (r2, g2, b2, _) = b.At(x, y);
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60)
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
-
     [DesktopFact]
     public void An_advert_offer_plays_the_clip_with_its_countdown_and_watched_to_the_end_raises_the_level_closed_early_grants_nothing()
     {
@@ -74,12 +56,12 @@ public sealed class RewardedVideoWindowTests(WindowFixture window)
         var inStage = new Vector2(stage.X + 40, stage.Y + 60);
         var (r, g, b, _) = first.At((int)inStage.X, (int)inStage.Y);
         Assert.True(r > 120 && r > 2 * g && r > 2 * b, $"the sponsor's red stage is not on screen: {first.Describe(inStage)}");
-        Assert.True(Changed(mine, first, stage) > stage.Width * stage.Height / 2, "the video does not cover the mine");
+        Assert.True(PixelAssert.ChangedPixels(mine, first, stage) > stage.Width * stage.Height / 2, "the video does not cover the mine");
         Assert.StartsWith("Reward in ", video.CountdownText);
 
         game.Run(100);
         var later = window.Backend.Capture(game.World);
-        Assert.True(Changed(first, later, Rect(video.countdownText)) > 20, "the countdown does not move on screen");
+        Assert.True(PixelAssert.ChangedPixels(first, later, Rect(video.countdownText)) > 20, "the countdown does not move on screen");
         Assert.Equal(0, row.Level);
 
         Assert.True(game.RunUntil(() => network.Showing is null, 12f), "the video never ended");
@@ -87,7 +69,7 @@ public sealed class RewardedVideoWindowTests(WindowFixture window)
         Assert.Equal("Lvl 2", row.LevelDisplayText.Content);
         Assert.Equal(1f, game.World.Time.TimeScale);
         var back = window.Backend.Capture(game.World);
-        Assert.True(Changed(first, back, stage) > stage.Width * stage.Height / 2, "the window still shows the video");
+        Assert.True(PixelAssert.ChangedPixels(first, back, stage) > stage.Width * stage.Height / 2, "the window still shows the video");
 
         // The next advert comes after the network's two misses; this one is closed at once.
         Assert.True(game.RunUntil(() => network.IsRewardedAdReady(BuildSettings.AdUnitAndroid), 15f), "no second advert loaded");

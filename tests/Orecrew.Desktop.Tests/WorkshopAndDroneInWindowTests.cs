@@ -116,16 +116,6 @@ public sealed class WorkshopAndDroneInWindowTests(WindowFixture window)
         Assert.Equal("170", money.Content);
         var after = window.Backend.Capture(game.World);
         var label = money.GetComponent<RectTransform>()!.ScreenRect;
-        var changed = 0;
-        for (var y = (int)label.Y; y < (int)label.Bottom; y++)
-        {
-            for (var x = (int)label.X; x < (int)label.Right; x++)
-            {
-                var (r1, g1, b1, _) = before.At(x, y);
-                var (r2, g2, b2, _) = after.At(x, y);
-                changed += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60 ? 1 : 0;
-            }
-        }
-        Assert.True(changed > 30, "the money label's pixels did not change with the delivery");
+        Assert.True(PixelAssert.ChangedPixels(before, after, label) > 30, "the money label's pixels did not change with the delivery");
     }
 }
