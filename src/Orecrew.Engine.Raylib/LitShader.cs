@@ -3,22 +3,25 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Orecrew.Engine.Raylib;
 
-/// <summary>One compiled form of the lighting shader (with or without fog), its uniforms' places and the material that carries it.</summary>
+/// <summary>One compiled form of the lighting shader (with or without fog, instanced or merged), its uniforms' places and the material that carries it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
     private readonly Raylib_cs.Material _material;
     private readonly int _locEmission, _locLightDir, _locLightColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
 
-    public LitShader(bool fog)
+    public LitShader(bool fog, bool merged = false)
     {
-        _shader = RaylibApi.LoadShaderFromMemory(LitShaderSource.Vertex(fog), LitShaderSource.Fragment(fog));
+        _shader = RaylibApi.LoadShaderFromMemory(LitShaderSource.Vertex(fog, merged), LitShaderSource.Fragment(fog, merged));
         if (!RaylibApi.IsShaderValid(_shader))
         {
             throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
         }
-        // Instanced drawing reads the model matrix from this attribute instead of a uniform.
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(_shader, "instanceTransform");
+        if (!merged)
+        {
+            // Instanced drawing reads the model matrix from this attribute instead of a uniform.
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
         _locEmission = RaylibApi.GetShaderLocation(_shader, "emission");
         _locLightDir = RaylibApi.GetShaderLocation(_shader, "lightDir");
         _locLightColor = RaylibApi.GetShaderLocation(_shader, "lightColor");

@@ -2,21 +2,31 @@ namespace Orecrew.Engine.Raylib;
 
 /// <summary>
 /// The one shader the world is drawn with: a directional light plus ambient, the material's emission
-/// on top, and distance fog. Every mesh is drawn instanced, so the model matrix arrives per instance.
+/// on top, and distance fog. It comes in two forms: instanced, where the model matrix arrives per instance
+/// and the material's colours as uniforms, and merged, for chunks already in world space whose vertices
+/// carry their material's colour (vertexColor) and emission (in the tangent slot).
 /// The light is worked out per vertex: the mine's faces are flat (one normal per face), so this gives
 /// the same picture as per pixel, and Mesa's software rasteriser then shades each pixel with a copy of
 /// the interpolated colour instead of a normalise and a dot product.
 /// </summary>
 internal static class LitShaderSource
 {
-    public static string Vertex(bool fog) => (fog ? "#version 330\n#define FOG\n" : "#version 330\n") + VertexBody;
+    public static string Vertex(bool fog, bool merged) => Header(fog, merged) + VertexBody;
 
-    public static string Fragment(bool fog) => (fog ? "#version 330\n#define FOG\n" : "#version 330\n") + FragmentBody;
+    public static string Fragment(bool fog, bool merged) => Header(fog, merged) + FragmentBody;
+
+    private static string Header(bool fog, bool merged) =>
+        "#version 330\n" + (fog ? "#define FOG\n" : "") + (merged ? "#define MERGED\n" : "");
 
     private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef MERGED
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        #else
         in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -29,17 +39,26 @@ internal static class LitShaderSource
         #endif
         void main()
         {
+        #ifdef MERGED
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = vertexNormal;
+            vec3 base = vertexColor.rgb;
+            vec3 glow = vertexTangent.rgb;
+        #else
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-        #ifdef FOG
-            fragWorld = world.xyz;
-        #endif
             // Blocks and floors are scaled unevenly. For rotation times scale the inverse transpose is
             // the matrix itself with each axis divided by its squared length, far cheaper than inverse().
             mat3 m = mat3(instanceTransform);
             vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / axes));
+            vec3 base = colDiffuse.rgb;
+            vec3 glow = emission;
+        #endif
+        #ifdef FOG
+            fragWorld = world.xyz;
+        #endif
             float diffuse = max(dot(n, -lightDir), 0.0);
-            fragLit = colDiffuse.rgb * (ambient + lightColor * diffuse) + emission;
+            fragLit = base * (ambient + lightColor * diffuse) + glow;
             gl_Position = mvp * world;
         }
         """;

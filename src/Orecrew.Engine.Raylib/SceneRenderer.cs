@@ -10,9 +10,10 @@ namespace Orecrew.Engine.Raylib;
 /// <summary>
 /// Draws the main camera's view of every active <see cref="MeshRenderer"/>: renderers that share a mesh
 /// and a material go to the GPU in one instanced call, and anything outside the view is skipped first.
-/// Still renderers are drawn by chunk (<see cref="RenderWorld"/>): a chunk's matrices are cached and built
-/// again only when the chunk changes, and culling tests chunks, so the cost follows what is on screen and
-/// what moves, not the size of the mine. Moving renderers are culled and batched one by one.
+/// Still renderers are drawn by chunk (<see cref="RenderWorld"/>): a chunk's opaque pieces are merged into
+/// one mesh and the rest keep cached matrices, both built again only when the chunk changes, and culling
+/// tests chunks, so the cost follows what is on screen and what moves, not the size of the mine. Moving
+/// renderers are culled and batched one by one.
 /// The batch arrays are kept from frame to frame so a steady scene draws without making garbage.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -29,6 +30,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Action<Light> _findLight;
     private readonly LitShader _plain;
     private readonly LitShader _fogged;
+    private readonly LitShader _mergedPlain;
+    private readonly LitShader _mergedFogged;
+    private readonly ChunkMesh.Scratch _scratch = new();
+    private World? _world;
     private ViewFrustum _frustum;
     private bool _orderStale;
     private RenderBatch? _lastBatch;
@@ -38,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _plain = new LitShader(fog: false);
         _fogged = new LitShader(fog: true);
+        _mergedPlain = new LitShader(fog: false, merged: true);
+        _mergedFogged = new LitShader(fog: true, merged: true);
         _batchOf = BatchOf;
         _noteReach = NoteReach;
         _findLight = l => _light ??= l.IsActiveAndEnabled ? l : null;
@@ -62,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Count = 0;
         }
         _lastBatch = null;
-        CollectChunks(world.Rendering);
+        CollectChunks(world);
         _drawnMoving.Clear();
         var moving = world.Rendering.Moving;
         for (var i = 0; i < moving.Count; i++)
@@ -77,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batchList.Sort(DrawOrder.Instance);
             _orderStale = false;
         }
-        var lit = SetLighting(world, camera);
+        var (lit, merged) = SetLighting(world, camera);
 
         // BeginMode3D pushes and later restores rlgl's matrices; we then put our own (mirrored) ones in.
         RaylibApi.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -89,7 +96,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnTriangles = 0;
         DrawCalls = 0;
         // Opaque surfaces skip blending: the rasteriser then writes colours without reading them back first.
-        var blending = true;
+        Rlgl.DisableColorBlend();
+        var blending = false;
+        foreach (var c in _drawnChunks)
+        {
+            c.Merged.Draw(merged.Material);
+            DrawnInstances += c.Merged.Pieces;
+            DrawnTriangles += c.Merged.Triangles;
+            DrawCalls += c.Merged.Parts;
+        }
         foreach (var b in _batchList)
         {
             if (b.Count == 0)
@@ -178,8 +193,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Settles still renderers into chunks, rebuilds the caches of changed chunks, and batches the visible ones.</summary>
-    private void CollectChunks(RenderWorld rendering)
+    private void CollectChunks(World world)
     {
+        if (!ReferenceEquals(world, _world))
+        {
+            // Another scene: its chunks reuse the slots, and what the last one left on the GPU goes.
+            ReleaseChunks();
+            _world = world;
+        }
+        var rendering = world.Rendering;
         rendering.Settle();
         _drawnChunks.Clear();
         var chunks = rendering.Chunks;
@@ -202,7 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!cache.IsCurrent(chunk))
             {
-                cache.Rebuild(chunk, _batchOf, _noteReach);
+                cache.Rebuild(chunk, _batchOf, _noteReach, _scratch);
             }
             if (cache.IsEmpty || !_frustum.Intersects(cache.Min, cache.Max))
             {
@@ -278,8 +300,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Picks the shader for the camera (fog or none) and gives it the scene's light.</summary>
-    private LitShader SetLighting(World world, Camera camera)
+    /// <summary>Picks the shaders for the camera (fog or none), instanced and merged, and gives them the scene's light.</summary>
+    private (LitShader Instanced, LitShader Merged) SetLighting(World world, Camera camera)
     {
         _light = null;
         world.ForEachComponent(_findLight);
@@ -297,17 +319,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             colour = Vector3.Zero;
             ambient = Vector3.One;
         }
-        var lit = camera.FogEnd > camera.FogStart ? _fogged : _plain;
-        lit.SetLight(dir, colour, ambient);
-        if (lit == _fogged)
+        var fog = camera.FogEnd > camera.FogStart;
+        var lit = fog ? _fogged : _plain;
+        var merged = fog ? _mergedFogged : _mergedPlain;
+        foreach (var shader in (ReadOnlySpan<LitShader>)[lit, merged])
         {
-            lit.SetFog(camera.Transform.Position, RaylibColors.Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
+            shader.SetLight(dir, colour, ambient);
+            if (fog)
+            {
+                shader.SetFog(camera.Transform.Position, RaylibColors.Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));
+            }
         }
-        return lit;
+        return (lit, merged);
+    }
+
+    private void ReleaseChunks()
+    {
+        foreach (var cache in _chunkCaches)
+        {
+            cache?.Dispose();
+        }
+        _chunkCaches.Clear();
+        _drawnChunks.Clear();
     }
 
     public void Dispose()
     {
+        ReleaseChunks();
+        _mergedPlain.Dispose();
+        _mergedFogged.Dispose();
         _meshes.Dispose();
         _plain.Dispose();
         _fogged.Dispose();

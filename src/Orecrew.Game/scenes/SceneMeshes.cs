@@ -29,7 +29,11 @@ internal static class SceneMeshes
     /// <summary>A flat ring in the XZ plane, outer diameter 1, inner 0.7, facing up.</summary>
     public static Mesh Ring => RingMesh.Value;
 
-    /// <summary>A speck of ore: an eight-faced crystal of diameter 1 around the origin, flat-shaded so each face catches the light.</summary>
+    /// <summary>
+    /// A speck of ore: the outer half of an eight-faced crystal of diameter 1, four flat-shaded facets round a
+    /// tip on +Y with the girdle at the origin. Set on a face with the tip pointing out; the inner half would be
+    /// inside the block, where no camera sees it.
+    /// </summary>
     public static Mesh Speck => SpeckMesh.Value;
 
     private static Mesh BuildCube(string name, bool bottom)
@@ -119,7 +123,7 @@ internal static class SceneMeshes
         var normals = new List<Vector3>();
         var indices = new List<int>();
         Vector3[] around = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
-        foreach (var tip in new[] { Vector3.UnitY, -Vector3.UnitY })
+        foreach (var tip in new[] { Vector3.UnitY })
         {
             for (var i = 0; i < 4; i++)
             {
