@@ -48,7 +48,8 @@ internal sealed class ChunkBatches : IDisposable
     /// <summary>The renderers this cache draws and where, as of its last build.</summary>
     public IReadOnlyList<(MeshRenderer Renderer, Matrix4x4 World)> Drawn => _drawn;
 
-    public void Rebuild(RenderChunk chunk, Func<Mesh, Material, RenderBatch> batchOf, Action<RenderBatch, float> noteReach, ChunkMesh.Scratch scratch)
+    /// <param name="merge">false: every piece is drawn instanced (to compare the two ways of drawing)</param>
+    public void Rebuild(RenderChunk chunk, Func<Mesh, Material, RenderBatch> batchOf, Action<RenderBatch, float> noteReach, ChunkMesh.Scratch scratch, bool merge = true)
     {
         foreach (var g in _groups)
         {
@@ -71,7 +72,7 @@ internal sealed class ChunkBatches : IDisposable
             min = Vector3.Min(min, centre - new Vector3(radius));
             max = Vector3.Max(max, centre + new Vector3(radius));
             _drawn.Add((r, m));
-            if (ChunkMesh.CanMerge(mesh, material, radius))
+            if (merge && ChunkMesh.CanMerge(mesh, material, radius))
             {
                 _merging.Add((mesh, material, m));
                 NoteLook(material);

@@ -95,6 +95,13 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Chunks of still renderers drawn in the last frame, after culling.</summary>
     internal int LastFrameChunks => _scene.DrawnChunks;
 
+    /// <summary>Whether chunks draw their opaque pieces merged (see <see cref="SceneRenderer.MergeStill"/>).</summary>
+    internal bool MergeStill
+    {
+        get => _scene.MergeStill;
+        set => _scene.MergeStill = value;
+    }
+
     /// <summary>Triangles handed to the GPU in the last drawn frame (world only, after culling).</summary>
     public long LastFrameTriangles => _scene.DrawnTriangles;
 

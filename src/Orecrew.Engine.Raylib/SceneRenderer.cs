@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _mergedFogged;
     private readonly ChunkMesh.Scratch _scratch = new();
     private World? _world;
+    private bool _mergeStill = true;
     private ViewFrustum _frustum;
     private bool _orderStale;
     private RenderBatch? _lastBatch;
@@ -48,6 +49,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batchOf = BatchOf;
         _noteReach = NoteReach;
         _findLight = l => _light ??= l.IsActiveAndEnabled ? l : null;
+    }
+
+    /// <summary>
+    /// Whether chunks merge their opaque pieces (the default) or draw every piece instanced, for comparing
+    /// the two pictures; changing it builds every chunk again.
+    /// </summary>
+    public bool MergeStill
+    {
+        get => _mergeStill;
+        set
+        {
+            if (value != _mergeStill)
+            {
+                _mergeStill = value;
+                ReleaseChunks();
+            }
+        }
     }
 
     /// <summary>Instances drawn in the last frame, after culling.</summary>
@@ -98,13 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque surfaces skip blending: the rasteriser then writes colours without reading them back first.
         Rlgl.DisableColorBlend();
         var blending = false;
-        foreach (var c in _drawnChunks)
-        {
-            c.Merged.Draw(merged.Material);
-            DrawnInstances += c.Merged.Pieces;
-            DrawnTriangles += c.Merged.Triangles;
-            DrawCalls += c.Merged.Parts;
-        }
+        DrawMerged(merged, camera.Transform.Position);
         foreach (var b in _batchList)
         {
             if (b.Count == 0)
@@ -142,6 +154,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.DrawAll(world);
         DrawParticles(world);
         RaylibApi.EndMode3D();
+    }
+
+    /// <summary>The chunks' merged meshes, each sending only the faces that can be turned towards <paramref name="eye"/>.</summary>
+    private void DrawMerged(LitShader shader, Vector3 eye)
+    {
+        if (_drawnChunks.Count == 0)
+        {
+            return;
+        }
+        // One shader for every chunk: its uniforms are set once here instead of once per mesh.
+        var program = shader.Material.Shader;
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(program.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = Vector4.One;
+        Rlgl.SetUniform(program.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        foreach (var c in _drawnChunks)
+        {
+            var merged = c.Merged;
+            if (merged.Parts == 0)
+            {
+                continue;
+            }
+            DrawnTriangles += merged.Draw(merged.FacingGroups(eye));
+            DrawnInstances += merged.Pieces;
+            DrawCalls += merged.Parts;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Sparks, dust and coins: small unlit cubes, fading with their colour's alpha.</summary>
@@ -224,7 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!cache.IsCurrent(chunk))
             {
-                cache.Rebuild(chunk, _batchOf, _noteReach, _scratch);
+                cache.Rebuild(chunk, _batchOf, _noteReach, _scratch, _mergeStill);
             }
             if (cache.IsEmpty || !_frustum.Intersects(cache.Min, cache.Max))
             {

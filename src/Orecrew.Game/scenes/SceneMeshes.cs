@@ -30,9 +30,8 @@ internal static class SceneMeshes
     public static Mesh Ring => RingMesh.Value;
 
     /// <summary>
-    /// A speck of ore: the outer half of an eight-faced crystal of diameter 1, four flat-shaded facets round a
-    /// tip on +Y with the girdle at the origin. Set on a face with the tip pointing out; the inner half would be
-    /// inside the block, where no camera sees it.
+    /// A speck of ore for the top of a block: a diamond of diameter 1 folded into two flat-shaded facets, its
+    /// base on the origin's plane and facing +Y. Two triangles, since a mine shows thousands of them.
     /// </summary>
     public static Mesh Speck => SpeckMesh.Value;
 
@@ -119,28 +118,25 @@ internal static class SceneMeshes
 
     private static Mesh BuildSpeck()
     {
+        // A diamond in XZ folded along its east-west diagonal: the ridge's ends stand up, the north and south
+        // corners touch the face, and the two facets catch the light differently.
+        var east = new Vector3(0.5f, 0.3f, 0f);
+        var west = new Vector3(-0.5f, 0.3f, 0f);
+        var north = new Vector3(0f, 0f, 0.5f);
+        var south = new Vector3(0f, 0f, -0.5f);
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<int>();
-        Vector3[] around = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
-        foreach (var tip in new[] { Vector3.UnitY })
+        foreach (var (a, b, c) in new[] { (west, east, north), (east, west, south) })
         {
-            for (var i = 0; i < 4; i++)
-            {
-                var a = around[i] * 0.5f;
-                var b = around[(i + 1) % 4] * 0.5f;
-                var c = tip * 0.5f;
-                var n = Vector3.Normalize(a + b + c);
-                // Counter-clockwise seen from outside, like the cube's faces.
-                if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0)
-                {
-                    (a, b) = (b, a);
-                }
-                var start = vertices.Count;
-                vertices.AddRange([a, b, c]);
-                normals.AddRange([n, n, n]);
-                indices.AddRange([start, start + 1, start + 2]);
-            }
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            // Facets wind counter-clockwise seen from above, like the cube's faces seen from outside.
+            var (p, q) = n.Y < 0 ? (b, a) : (a, b);
+            var start = vertices.Count;
+            vertices.AddRange([p, q, c]);
+            n = n.Y < 0 ? -n : n;
+            normals.AddRange([n, n, n]);
+            indices.AddRange([start, start + 1, start + 2]);
         }
         return new Mesh("Speck", [.. vertices], [.. normals], [.. indices]);
     }
