@@ -77,7 +77,7 @@ public sealed class SceneRenderingTests(WindowFixture window)
     }
 
     [DesktopFact]
-    public void Renderers_sharing_mesh_and_material_draw_in_one_call_and_what_is_behind_the_camera_is_skipped()
+    public void Renderers_sharing_mesh_and_material_draw_in_one_call_or_merged_one_per_chunk_and_what_is_behind_the_camera_is_skipped()
     {
         var stage = new TestStage(new Vector3(0, 10, 0), new Vector3(0, 0, 10), Vector3.Normalize(new Vector3(0.2f, -1, 0.3f)));
         for (var x = -20; x < 20; x++)
@@ -90,11 +90,24 @@ public sealed class SceneRenderingTests(WindowFixture window)
         var disabled = stage.Add("Hidden", MeshFactory.Sphere, Blue, new Vector3(0, 0, 10));
         disabled.Enabled = false;
 
-        window.Backend.Capture(stage.World);
-        var (instances, calls) = window.Backend.LastFrameStats;
+        window.Backend.MergeStill = false;
+        try
+        {
+            window.Backend.Capture(stage.World);
+            var (instances, calls) = window.Backend.LastFrameStats;
+            Assert.Equal(1, calls);
+            Assert.InRange(instances, 100, 1000); // 2,000 blocks, most of them behind or beside the camera
+        }
+        finally
+        {
+            window.Backend.MergeStill = true;
+        }
 
-        Assert.Equal(1, calls);
-        Assert.InRange(instances, 100, 1000); // 2,000 blocks, most of them behind or beside the camera
+        // Merged, each chunk in view is one call of its own, whatever meshes and materials it holds.
+        window.Backend.Capture(stage.World);
+        var (mergedInstances, mergedCalls) = window.Backend.LastFrameStats;
+        Assert.Equal(window.Backend.LastFrameChunks, mergedCalls);
+        Assert.InRange(mergedInstances, 100, 1000);
     }
 
     [DesktopFact]

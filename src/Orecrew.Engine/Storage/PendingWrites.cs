@@ -12,8 +12,8 @@ internal sealed class PendingWrites
     /// <summary>True when the frame wiped the store; the wipe is written before <see cref="Changes"/>.</summary>
     public bool ClearsFirst { get; private set; }
 
-    /// <summary>Each touched key with its final value, or null when it ends the frame deleted.</summary>
-    public IReadOnlyDictionary<string, PreferenceValue?> Changes => _changes;
+    /// <summary>Each touched key with its final value, or null when it ends the frame deleted (the dictionary itself, so a walk over it allocates nothing).</summary>
+    public Dictionary<string, PreferenceValue?> Changes => _changes;
 
     public bool IsEmpty => !ClearsFirst && _changes.Count == 0;
 

@@ -22,9 +22,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly PendingWrites _pending = new();
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
+    private readonly FrameStatement _begin;
+    private readonly FrameStatement _commit;
+    private readonly FrameStatement _rollback;
+    private readonly FrameStatement _upsert;
+    private readonly FrameStatement _delete;
+    private readonly FrameStatement _deleteAll;
     private readonly WalCheckpointer _checkpointer;
     private readonly DebugLog? _log;
     private int _commitsSinceCheckpoint;
@@ -87,9 +90,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             throw;
         }
 
-        _upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;", "$key", "$kind", "$value");
-        _delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
-        _deleteAll = Prepare("DELETE FROM prefs;");
+        // The commit runs every frame something changed: its statements are prepared once and run through
+        // SQLite's own calls, so a frame's commit allocates nothing.
+        var db = _connection.Handle!;
+        _begin = new FrameStatement(db, "BEGIN;");
+        _commit = new FrameStatement(db, "COMMIT;");
+        _rollback = new FrameStatement(db, "ROLLBACK;");
+        _upsert = new FrameStatement(db, "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+        _delete = new FrameStatement(db, "DELETE FROM prefs WHERE key = ?1;");
+        _deleteAll = new FrameStatement(db, "DELETE FROM prefs;");
     }
 
     /// <summary>The file this store writes to.</summary>
@@ -151,10 +160,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         try
         {
-            using (var transaction = _connection.BeginTransaction())
+            _begin.Run();
+            try
             {
-                WritePending(transaction);
-                transaction.Commit();
+                WritePending();
+                _commit.Run();
+            }
+            catch (SqliteException)
+            {
+                RollBack();
+                throw;
             }
             _pending.Clear();
             if (SaveProblem is not null)
@@ -205,9 +220,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         Commit();
         _disposed = true;
         _checkpointer.Dispose();
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        foreach (var statement in (ReadOnlySpan<FrameStatement>)[_begin, _commit, _rollback, _upsert, _delete, _deleteAll])
+        {
+            statement.Dispose();
+        }
         _connection.Dispose();
     }
 
@@ -219,28 +235,41 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _pending.Set(key, value);
     }
 
-    private void WritePending(SqliteTransaction transaction)
+    private void WritePending()
     {
         if (_pending.ClearsFirst)
         {
-            _deleteAll.Transaction = transaction;
-            _deleteAll.ExecuteNonQuery();
+            _deleteAll.Run();
         }
         foreach (var (key, value) in _pending.Changes)
         {
             if (value is { } v)
             {
-                _upsert.Transaction = transaction;
-                _upsert.Parameters[0].Value = key;
-                _upsert.Parameters[1].Value = (int)v.Kind;
-                _upsert.Parameters[2].Value = v.Kind == PreferenceKind.Float ? BitConverter.SingleToInt32Bits(v.Float) : v.Int;
-                _upsert.ExecuteNonQuery();
+                _upsert.BindText(1, key);
+                _upsert.BindInt(2, (int)v.Kind);
+                _upsert.BindInt(3, v.Kind == PreferenceKind.Float ? BitConverter.SingleToInt32Bits(v.Float) : v.Int);
+                _upsert.Run();
             }
             else
             {
-                _delete.Transaction = transaction;
-                _delete.Parameters[0].Value = key;
-                _delete.ExecuteNonQuery();
+                _delete.BindText(1, key);
+                _delete.Run();
+            }
+        }
+    }
+
+    /// <summary>Undoes a frame's half-written transaction; SQLite may already have rolled it back itself (a full disk).</summary>
+    private void RollBack()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+        {
+            try
+            {
+                _rollback.Run();
+            }
+            catch (SqliteException e)
+            {
+                _log?.Warning($"Store '{Path}': rolling back a failed commit failed too ({e.Message}).");
             }
         }
     }
@@ -285,17 +314,6 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _log?.Warning($"Store '{Path}': reading its '{StoreLayout.Table}' stopped early ({e.Message}).");
         }
         return values;
-    }
-
-    private SqliteCommand Prepare(string sql, params string[] parameters)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-        return command;
     }
 
     private void Execute(string sql)
