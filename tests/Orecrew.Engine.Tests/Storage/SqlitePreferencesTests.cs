@@ -36,6 +36,31 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Keys_of_any_length_and_script_are_written_and_deleted_as_themselves()
+    {
+        // The commit binds keys from one reused buffer: a long key after a short one, then a short one again,
+        // must each reach the file whole and exact, and deletes must hit the key they name.
+        string[] keys = ["a", new string('k', 300) + "é", "Gänge 坑道 ⛏", "", "b"];
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            for (var i = 0; i < keys.Length; i++)
+            {
+                prefs.SetInt(keys[i], i + 1);
+                prefs.Commit();
+            }
+            prefs.SetInt("doomed", 9);
+            prefs.Commit();
+            prefs.DeleteKey("doomed");
+            prefs.DeleteKey(keys[1]);
+            prefs.Commit();
+        }
+
+        var seen = Reopen([.. keys, "doomed"]);
+
+        Assert.Equal(new() { ["a"] = (1, 0f), ["Gänge 坑道 ⛏"] = (3, 0f), [""] = (4, 0f), ["b"] = (5, 0f) }, seen);
+    }
+
+    [Fact]
     public void Uncommitted_writes_are_visible_at_once_but_not_to_a_later_run()
     {
         using var prefs = new SqlitePreferences(DbPath);
