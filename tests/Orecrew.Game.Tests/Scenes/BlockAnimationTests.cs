@@ -1,3 +1,4 @@
+using Orecrew.Engine.Rendering;
 using Orecrew.Engine.Animation;
 using Orecrew.Engine.Frame;
 using Orecrew.Game.Tests.Mine;
@@ -48,6 +49,20 @@ public class BlockAnimationTests
         Assert.Equal(Vector3.One, ore.LocalScale);
         Assert.Equal(0f, ore.LocalPosition.Y, 6);
         Assert.Equal(awake, world.Animation.Count);
+    }
+
+    [Theory]
+    [InlineData(ResourceType.Stone, 0)]
+    [InlineData(ResourceType.Coal, 2)]
+    [InlineData(ResourceType.Diamond, 2)]
+    public void Ore_glints_on_the_top_of_every_block_but_stone(ResourceType material, int glints)
+    {
+        using var scene = BlockScene.WithBlock(material);
+        var ore = scene.Block.Transform.Find(BlockAnimation.OrePath)!;
+        var specks = ore.SceneObject.GetComponentsInChildren<MeshRenderer>();
+
+        Assert.Equal(glints, specks.Count);
+        Assert.All(specks, s => Assert.Equal(Half, s.Transform.LocalPosition.Y, 4));
     }
 
     [Fact]

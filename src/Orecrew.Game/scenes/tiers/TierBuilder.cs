@@ -59,8 +59,12 @@ public static class TierBuilder
 
         var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.StandingCube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
         var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
-        ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
+        if (material != ResourceType.Stone)
+        {
+            // Two glints on the top, where the camera sees them; stone has no ore to show.
+            ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
+            ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
+        }
         var highlight = ScenePart.Visual(world, block.Transform, "Highlight", SceneMeshes.Ring, looks.Highlight, new Vector3(0f, 0.51f, 0f), new Vector3(1.1f, 1f, 1.1f)).SceneObject;
         highlight.SetActive(false);
 
