@@ -23,13 +23,14 @@ internal sealed class ChunkBatches : IDisposable
     public ChunkMesh Merged { get; } = new();
 
     /// <summary>Whether this holds what <paramref name="chunk"/> holds now (false for another world's chunk in the same slot).</summary>
-    public bool IsCurrent(RenderChunk chunk)
+    public bool IsCurrent(RenderChunk chunk) => ReferenceEquals(_source, chunk) && _version == chunk.Version;
+
+    /// <summary>
+    /// Whether the merged mesh still wears its materials' colours: they are baked in, so a material changed in
+    /// place means building it again. Asked only of chunks in view, so a mine's far chunks cost nothing for it.
+    /// </summary>
+    public bool LooksCurrent()
     {
-        if (!ReferenceEquals(_source, chunk) || _version != chunk.Version)
-        {
-            return false;
-        }
-        // Colours are baked into the merged mesh: a material changed in place means building it again.
         foreach (var (material, color, emission) in _mergedLooks)
         {
             if (material.Color != color || material.Emission != emission)

@@ -25,6 +25,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
     private readonly PointerFeed _pointer;
+    private readonly FrameClear _clear = new();
     private readonly List<Key> _heldKeys = [];
     private readonly List<TouchPoint> _touches = [];
     private readonly HashSet<int> _touchIds = [];
@@ -94,6 +95,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Chunks of still renderers drawn in the last frame, after culling.</summary>
     internal int LastFrameChunks => _scene.DrawnChunks;
+
+    /// <summary>Whether frames start with one clear of colour, depth and stencil (see <see cref="FrameClear"/>).</summary>
+    internal bool ClearsStencil => _clear.ClearsStencil;
+
+    /// <summary>Clears the frame being drawn to <paramref name="background"/> the way the game's frames are cleared.</summary>
+    public void ClearFrame(Rendering.Color background) => _clear.Clear(RaylibColors.ToRaylib(background));
 
     /// <summary>Whether chunks draw their opaque pieces merged (see <see cref="SceneRenderer.MergeStill"/>).</summary>
     internal bool MergeStill
@@ -268,7 +275,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private void DrawFrame(World world, int width, int height, List<UIDrawItem>? extraUi)
     {
         var camera = Camera.Main(world);
-        RaylibApi.ClearBackground(RaylibColors.ToRaylib(camera?.Background ?? Rendering.Color.Black));
+        _clear.Clear(RaylibColors.ToRaylib(camera?.Background ?? Rendering.Color.Black));
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             _scene.Draw(world, camera, width, height);

@@ -270,6 +270,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            if (!cache.LooksCurrent())
+            {
+                cache.Rebuild(chunk, _batchOf, _noteReach, _scratch, _mergeStill);
+            }
             cache.AddTo();
             _drawnChunks.Add(cache);
         }

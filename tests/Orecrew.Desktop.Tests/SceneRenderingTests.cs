@@ -111,6 +111,28 @@ public sealed class SceneRenderingTests(WindowFixture window)
     }
 
     [DesktopFact]
+    public void Every_frame_starts_from_a_whole_clear_so_the_next_frame_draws_the_same_picture()
+    {
+        // Frames are cleared with colour, depth and stencil in one call: a depth buffer left over would hide
+        // the second frame's cube behind the first one's, a colour left over would keep what moved away.
+        Assert.True(window.Backend.ClearsStencil);
+        var stage = new TestStage(new Vector3(0, 3, -5), Vector3.Zero, new Vector3(0.4f, -1f, 0.6f));
+        stage.Camera.Background = new Color(0f, 0f, 0.8f);
+        var cube = stage.Add("Red", MeshFactory.Cube, Red, Vector3.Zero);
+        var centre = stage.ScreenOf(Vector3.Zero);
+
+        var first = window.Backend.Capture(stage.World);
+        var second = window.Backend.Capture(stage.World);
+        cube.Enabled = false;
+        var empty = window.Backend.Capture(stage.World);
+
+        Assert.True(first.IsRed(centre), first.Describe(centre));
+        Assert.Equal(0, PixelAssert.ChangedPixels(first, second, new Orecrew.Engine.UI.UIRect(0, 0, first.Width, first.Height)));
+        Assert.True(empty.IsBlue(centre), empty.Describe(centre));
+        Assert.True(empty.IsBlue(new Vector2(5, 5)), empty.Describe(new Vector2(5, 5)));
+    }
+
+    [DesktopFact]
     public void A_screenshot_is_written_as_png()
     {
         var stage = new TestStage(new Vector3(0, 3, -5), Vector3.Zero, new Vector3(0.4f, -1f, 0.6f));

@@ -44,10 +44,10 @@ internal static class WindowBench
         var log = new DebugLog(console: null, echo: false);
         var folder = Path.Combine(Path.GetTempPath(), $"orecrew-window-bench-{Environment.ProcessId}");
         using var backend = new RaylibBackend(log, Width, Height, "Orecrew window bench");
-        Console.WriteLine($"Real window {Width}×{Height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty frames then {seconds} s of the scene, uncapped, then {seconds} s at the 60 fps cap.");
+        Console.WriteLine($"Real window {Width}×{Height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty raylib frames (clear and swap), {seconds / 2} s of empty frames cleared as the game clears, then {seconds} s of the scene, uncapped; then {seconds} s at the 60 fps cap.");
         Console.WriteLine();
-        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Submit CPU | Raster + swap | Capped fps | Capped p99 frame | CPU / frame, scene / empty | Load + first frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Empty fps, game's clear | Ratio to it | Submit CPU | Raster + swap | Capped fps | Capped p99 frame | CPU / frame, scene / empty | Load + first frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var scene in scenes)
         {
             var sceneFolder = Path.Combine(folder, scene.Name.Replace(' ', '-').Replace(',', '-'));
@@ -82,7 +82,7 @@ internal static class WindowBench
         var world = host.World;
         RaylibApi.SetTargetFPS(0);
         RunFor(WarmupSeconds, host.RunFrame);
-        double emptyFrames = 0, emptyTime = 0, sceneFrames = 0, sceneTime = 0;
+        double emptyFrames = 0, emptyTime = 0, sceneFrames = 0, sceneTime = 0, clearedFrames = 0, clearedTime = 0;
         TimeSpan emptyCpu = TimeSpan.Zero, sceneCpu = TimeSpan.Zero;
         var submit = TimeSpan.Zero;
         var present = TimeSpan.Zero;
@@ -92,6 +92,15 @@ internal static class WindowBench
             emptyFrames += n;
             emptyTime += t;
             emptyCpu += _cpu;
+            // The same empty frame cleared as the game clears its frames (colour, depth and stencil at once).
+            (n, t, _) = RunFor(seconds / 2, () =>
+            {
+                RaylibApi.BeginDrawing();
+                backend.ClearFrame(Orecrew.Engine.Rendering.Color.Black);
+                RaylibApi.EndDrawing();
+            });
+            clearedFrames += n;
+            clearedTime += t;
             (n, t, _) = RunFor(seconds, () =>
             {
                 host.RunFrame();
@@ -110,10 +119,11 @@ internal static class WindowBench
         var renderers = world.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count;
         var gameFps = sceneFrames / sceneTime;
         var emptyFps = emptyFrames / emptyTime;
+        var clearedFps = clearedFrames / clearedTime;
         intervals.Sort();
         var p99 = intervals[Math.Min(intervals.Count - 1, (int)Math.Ceiling(intervals.Count * 0.99) - 1)];
         return FormattableString.Invariant(
-            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms | {sceneCpu.TotalMilliseconds / sceneFrames:F1} / {emptyCpu.TotalMilliseconds / emptyFrames:F1} ms | {load.TotalMilliseconds:F0} ms |");
+            $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {clearedFps:F0} | {gameFps / clearedFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms | {sceneCpu.TotalMilliseconds / sceneFrames:F1} / {emptyCpu.TotalMilliseconds / emptyFrames:F1} ms | {load.TotalMilliseconds:F0} ms |");
     }
 
     private static void EmptyFrame()
