@@ -25,7 +25,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
     private readonly PointerFeed _pointer;
-    private readonly FrameClear _clear = new();
+    private readonly FrameClear _clear;
     private readonly List<Key> _heldKeys = [];
     private readonly List<TouchPoint> _touches = [];
     private readonly HashSet<int> _touchIds = [];
@@ -68,6 +68,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _pointer = new PointerFeed();
         _scene = new SceneRenderer();
         _ui = new UIRenderer(log);
+        _clear = new FrameClear(log);
     }
 
     public double RealTime => RaylibApi.GetTime();
