@@ -112,6 +112,12 @@ public class ResourceItem : UniqID
         manager.MineParticleSystem.Transform.Position = Transform.Position;
         manager.MineParticleSystem.Play();
         manager.ResourceDoneAudioPlay();
+        if (progressUI.Exists())
+        {
+            // The block leaves at the end of the frame; its bar waits for the next block struck.
+            BarShelf.Of(World).Keep(progressUI!);
+            progressUI = null;
+        }
         ComponentsManager.GameUI!.ExpAdded();
         ComponentsManager.PlayerLevelUI!.AddLevelExp(1);
         if (!TutorialProgress.IsFinished(Prefs) && ComponentsManager.TutorialManager is { } tutorial
@@ -122,16 +128,21 @@ public class ResourceItem : UniqID
         Destroy(SceneObject);
     }
 
-    /// <summary>The bars are made on the block's first strike of the run, once.</summary>
+    /// <summary>The bars come on the block's first strike of the run, once: a used-up block's from the shelf, or new.</summary>
     private void InitUI()
     {
         if (progressUI.Exists())
         {
             return;
         }
-        var bar = Instantiate(Resources.Load(BarTemplatePath)!, Transform.Position, Quaternion.Identity);
+        var kept = BarShelf.Of(World).Take();
+        var bar = kept?.SceneObject ?? Instantiate(Resources.Load(BarTemplatePath)!, Transform.Position, Quaternion.Identity);
+        bar.Transform.Position = Transform.Position;
+        bar.Transform.Rotation = Quaternion.Identity;
         bar.Transform.SetParent(Transform, worldPositionStays: true);
         bar.Transform.LocalScale = new Vector3(0.01f);
-        progressUI = bar.GetComponent<MineProgressUI>();
+        progressUI = kept ?? bar.GetComponent<MineProgressUI>();
+        // A kept bar still shows the last block's end; a half-mined block starts its bar where it stands.
+        progressUI!.UseProgressValue(currentValue, value);
     }
 }

@@ -125,6 +125,35 @@ public class ResourceItemTests
     }
 
     [Fact]
+    public void A_used_up_blocks_bars_go_to_the_next_block_struck_and_show_that_blocks_yield()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(BlockScene.Guid, 2);
+        using var scene = BlockScene.WithBlock(ResourceType.Stone, prefs);
+        var world = scene.Host.World;
+        var next = TierBuilder.BuildBlock(world, ResourceType.Stone, "1c2d3e4f-0000-4000-8000-000000000001", new Vector3(6, 0, 4), new MaterialLooks());
+        scene.Host.Step();
+        var first = scene.Block;
+        first.UseResource(5);
+        var bar = first.ProgressUI!;
+        Assert.Equal(1f / first.FullYield, bar.ProgressMine.FillAmount, 4);
+
+        first.UseResource(5);
+        scene.Host.Step();
+        Assert.False(first.Exists());
+        Assert.True(bar.Exists());
+        Assert.False(bar.SceneObject.ActiveInHierarchy);
+
+        next.UseResource(1);
+        Assert.Same(bar, next.ProgressUI);
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.Same(next.Transform, bar.Transform.Parent);
+        Assert.Equal(next.Transform.Position, bar.Transform.Position);
+        Assert.Equal(next.UnitsLeft / (float)next.FullYield, bar.ProgressMine.FillAmount, 4);
+        Assert.Single(world.FindObjectsOfType<MineProgressUI>(includeInactive: true));
+    }
+
+    [Fact]
     public void The_highlight_follows_the_touch()
     {
         using var scene = BlockScene.WithBlock(ResourceType.Iron);
