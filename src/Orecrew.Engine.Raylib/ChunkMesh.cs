@@ -11,7 +11,7 @@ namespace Orecrew.Engine.Raylib;
 /// The opaque still pieces of one chunk merged into meshes already in world space, each vertex carrying
 /// its material's colour and emission: a chunk of blocks, specks and walls in every material is one draw
 /// call (one per 65,535 vertices, raylib's index limit) instead of one per mesh and material. Built again
-/// with the chunk; the vertex arrays are kept and reused from build to build.
+/// with the chunk, in lists (<see cref="Scratch"/>) the renderer keeps from build to build.
 /// Triangles are stored by the way they face: those facing straight along an axis (the sides and tops of
 /// blocks and walls) in a group per direction, the rest in one group, ordered so that the groups a camera
 /// can see usually lie side by side. A draw then sends only the run of groups that can face the camera
