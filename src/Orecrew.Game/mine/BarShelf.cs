@@ -7,7 +7,7 @@ namespace Velkaro.Resource;
 /// </summary>
 public class BarShelf : Component
 {
-    private readonly Stack<MineProgressUI> _spare = new();
+    [RuntimeState] private readonly Stack<MineProgressUI> _spare = new();
 
     /// <summary>The world's shelf, made the first time a block asks for it.</summary>
     internal static BarShelf Of(World world) =>

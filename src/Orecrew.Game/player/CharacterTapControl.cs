@@ -8,6 +8,8 @@ using Velkaro.Resource;
 /// </summary>
 public class CharacterTapControl : Component
 {
+    [RuntimeState] private readonly List<Graphic> _underPointer = [];
+
     internal const string HoverTrigger = "hover";
 
     /// <summary>Height of the plane presses are projected onto: the top of the floor the crew walks on.</summary>
@@ -65,9 +67,12 @@ public class CharacterTapControl : Component
     /// <summary>Sends the crew to <paramref name="_targetPosition"/>; the marker moves there at the end of the next frame.</summary>
     public void SetMoveTarget(Vector3 _targetPosition) => _moveTarget = _targetPosition;
 
-    /// <summary>Whether any UI element lies under <paramref name="touchPosition"/>.</summary>
-    public bool IsPointerOverUIObject(Vector2 touchPosition) =>
-        FindObjectOfType<EventSystem>()!.RaycastAll(touchPosition).Count > 0;
+    /// <summary>Whether any UI element lies under <paramref name="touchPosition"/> (asked every frame a press is held, so into a kept list).</summary>
+    public bool IsPointerOverUIObject(Vector2 touchPosition)
+    {
+        FindObjectOfType<EventSystem>()!.RaycastAll(touchPosition, _underPointer);
+        return _underPointer.Count > 0;
+    }
 
     /// <summary>
     /// The frame's press: false with <paramref name="pressed"/> false when there is none to follow (no
