@@ -30,9 +30,6 @@ internal sealed unsafe class ChunkMesh : IDisposable
 
     private readonly List<Part> _parts = [];
 
-    /// <summary>Triangles in all parts.</summary>
-    public int Triangles { get; private set; }
-
     /// <summary>Corners of the box round every merged vertex.</summary>
     public Vector3 Min { get; private set; }
     public Vector3 Max { get; private set; }
@@ -121,7 +118,6 @@ internal sealed unsafe class ChunkMesh : IDisposable
             RaylibApi.UnloadMesh(part.Mesh);
         }
         _parts.Clear();
-        Triangles = 0;
         Pieces = 0;
     }
 
@@ -175,7 +171,6 @@ internal sealed unsafe class ChunkMesh : IDisposable
         starts[Groups] = at;
         RaylibApi.UploadMesh(ref mesh, false);
         _parts.Add(new Part(mesh, starts));
-        Triangles += indexCount / 3;
         s.ClearPart();
     }
 
