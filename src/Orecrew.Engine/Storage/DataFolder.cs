@@ -18,6 +18,9 @@ public static class DataFolder
     /// <summary>The lock file that marks the folder as in use by a running game.</summary>
     public const string LockFileName = "orecrew.lock";
 
+    /// <summary>The folder the player named (<paramref name="given"/>, e.g. from the command line), else the platform's own.</summary>
+    public static DataFolderChoice Resolve(string? given) => given is null ? Resolve() : DataFolderChoice.Given(given);
+
     /// <summary>The data folder for the running platform and user. The folder is not created here.</summary>
     public static DataFolderChoice Resolve() => Resolve(
         OperatingSystem.IsLinux(),

@@ -40,8 +40,9 @@ public sealed class DataFolderTests
     [Fact]
     public void A_folder_given_by_the_player_is_made_absolute_once()
     {
-        Assert.Equal(Path.GetFullPath("saves"), DataFolderChoice.Given("saves").Folder);
-        Assert.NotNull(DataFolderChoice.Given(" ").Problem);
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve(given: "saves").Folder);
+        Assert.NotNull(DataFolder.Resolve(given: " ").Problem);
+        Assert.Equal(DataFolder.Resolve(), DataFolder.Resolve(given: null));
     }
 
     [Fact]
