@@ -7,7 +7,8 @@ namespace Orecrew.Sim.Tests;
 
 /// <summary>
 /// Each invariant fires on a real fault put into a running game, and names the frame it broke at and the
-/// seed: money from nowhere, a block that regrows, a bag filled past its capacity, a hook that throws.
+/// seed: money from nowhere, a block that regrows, a bag filled past its capacity, a pickaxe that falls,
+/// a hook that throws.
 /// </summary>
 public sealed class InvariantTests
 {
@@ -23,6 +24,7 @@ public sealed class InvariantTests
         { "block regrows", WatchedStore.BlockCountInvariant },
         { "obstacle heals", WatchedStore.ObstacleHealthInvariant },
         { "bag overfilled", "a bag never holds more than its capacity" },
+        { "pickaxe falls", WatchedStore.PickaxeInvariant },
         { "hook throws", InvariantChecker.HookInvariant },
     };
 
@@ -167,6 +169,12 @@ public sealed class InvariantTests
                     bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[0], 1, 0);
                 }
                 bag.ChestReward = false;
+                break;
+            case "pickaxe falls":
+                // Up and back down within the frame, as a weaker recipe crafted after a stronger one did.
+                var level = game.Player!.GetPickaxeLevel;
+                game.Player.SetPickaxeLevel(level + 1);
+                game.Player.SetPickaxeLevel(level);
                 break;
             case "hook throws":
                 throw new InvalidOperationException("a broken hook");
