@@ -18,9 +18,14 @@ internal static class Program
     /// <summary>Exit code when the game closed normally but its last progress could not be saved.</summary>
     internal const int NotSavedExitCode = 3;
 
-    private static int Main()
+    private static int Main(string[] args)
     {
-        var dataFolder = DataFolder.Resolve();
+        var commandLine = CommandLine.Parse(args);
+        if (commandLine.Answer(Console.Out, Console.Error) is { } answered)
+        {
+            return answered;
+        }
+        var dataFolder = commandLine.DataFolder ?? DataFolder.Resolve();
         using var log = new DebugLog(TryCreate(dataFolder) ? DataFolder.LogPath(dataFolder) : null);
 
         if (DisplayCheck.Problem() is { } problem)
@@ -47,7 +52,7 @@ internal static class Program
         }
         using var window = backend;
 
-        log.Info($"Orecrew starting; data in '{dataFolder}'.");
+        log.Info($"Orecrew {CommandLine.Version} starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
         var exitCode = 0;
