@@ -7,7 +7,7 @@ namespace Orecrew;
 /// <c>--data-dir</c>), print its help or version, or nothing at all because an option was not understood.
 /// </summary>
 /// <param name="Action">what to do</param>
-/// <param name="DataFolder">the absolute folder given with <c>--data-dir</c>, or null for the usual one</param>
+/// <param name="DataFolder">the folder given with <c>--data-dir</c> as it was written, or null for the usual one</param>
 /// <param name="Problem">one line saying what was not understood, when <paramref name="Action"/> is <see cref="CommandLineAction.Refuse"/></param>
 internal sealed record CommandLine(CommandLineAction Action, string? DataFolder = null, string? Problem = null)
 {
@@ -82,19 +82,9 @@ internal sealed record CommandLine(CommandLineAction Action, string? DataFolder 
         {
             return new CommandLine(CommandLineAction.Play);
         }
-        if (string.IsNullOrWhiteSpace(folder))
-        {
-            return Refused($"{DataDirOption} was given an empty folder");
-        }
-        try
-        {
-            // Made absolute once, here: the save never follows the folder the game happens to be started from.
-            return new CommandLine(CommandLineAction.Play, Path.GetFullPath(folder));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return Refused($"{DataDirOption} '{folder}' is not a folder path ({e.Message})");
-        }
+        return string.IsNullOrWhiteSpace(folder)
+            ? Refused($"{DataDirOption} was given an empty folder")
+            : new CommandLine(CommandLineAction.Play, folder);
     }
 
     /// <summary>

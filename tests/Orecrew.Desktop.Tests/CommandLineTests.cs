@@ -19,7 +19,7 @@ public sealed class CommandLineTests
         { ["--data-dir=/srv/orecrew/"], nameof(CommandLineAction.Play), "/srv/orecrew/" },
         { ["--data-dir", "/a", "--data-dir", "/b"], nameof(CommandLineAction.Play), "/b" },
         // A folder named like an option is still the folder: the option takes the next argument whatever it is.
-        { ["--data-dir", "--help"], nameof(CommandLineAction.Play), Path.GetFullPath("--help") },
+        { ["--data-dir", "--help"], nameof(CommandLineAction.Play), "--help" },
         { ["--data-dir"], nameof(CommandLineAction.Refuse), "--data-dir needs a folder after it" },
         { ["--data-dir", " "], nameof(CommandLineAction.Refuse), "--data-dir was given an empty folder" },
         { ["--data-dir="], nameof(CommandLineAction.Refuse), "--data-dir was given an empty folder" },
@@ -50,12 +50,6 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void A_relative_data_folder_is_made_absolute_against_the_working_folder()
-    {
-        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), CommandLine.Parse(["--data-dir", "saves"]).DataFolder);
-    }
-
     /// <summary>Options that answer without playing: what they print, where, and the exit code.</summary>
     public static TheoryData<string[], int, string, string> Answers => new()
     {
@@ -73,7 +67,7 @@ public sealed class CommandLineTests
         try
         {
             using var game = GameProcess.Start(GameProcess.Built(dataHome, args));
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not answer");
+            Assert.True(game.WaitForExit(30), "the game did not answer");
 
             Assert.Equal(exitCode, game.ExitCode);
             var (said, silent) = stream == "stdout" ? (game.Stdout, game.Stderr) : (game.Stderr, game.Stdout);
@@ -113,14 +107,14 @@ public sealed class CommandLineTests
             start.WorkingDirectory = Path.Combine(root, "game");
             start.Environment["DISPLAY"] = x.Display;
             using var game = GameProcess.Start(start);
-            Assert.True(game.WaitUntil(() => GameProcess.FileSays(log, "baking at its first frame"), TimeSpan.FromSeconds(40)),
+            Assert.True(game.WaitUntil(() => GameProcess.FileSays(log, "baking at its first frame"), 40),
                 $"the game did not get going in the given folder: {game.Stderr}");
             // The tutorial's first block, pressed as a player would: the next step is an analytics event.
             GameProcess.PressInWindow(x.Display, FirstTutorialBlock);
-            Assert.True(game.WaitUntil(() => GameProcess.FileSays(analytics, "\"event\":\"Tutorial\""), TimeSpan.FromSeconds(20)),
+            Assert.True(game.WaitUntil(() => GameProcess.FileSays(analytics, "\"event\":\"Tutorial\""), 20),
                 "the analytics journal did not get the tutorial's next step");
-            game.Terminate();
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after SIGTERM");
+            GameProcess.Terminate(game.Id);
+            Assert.True(game.WaitForExit(30), "the game did not stop after SIGTERM");
 
             Assert.Equal(0, game.ExitCode);
             Assert.True(GameProcess.FileSays(log, $"data in '{portable}'"), "the log names the folder given");

@@ -40,10 +40,10 @@ public sealed class ShutdownTests
         {
             using var game = GameProcess.Start(start);
             // Past the loader's three seconds the tutorial scene's wallet has written the money.
-            game.WaitUntil(() => GameProcess.FileSays(log, "baking at its first frame"), TimeSpan.FromSeconds(40));
+            game.WaitUntil(() => GameProcess.FileSays(log, "baking at its first frame"), 40);
             Assert.False(game.HasExited, "the game ended on its own");
-            game.Terminate();
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after SIGTERM");
+            GameProcess.Terminate(game.Id);
+            Assert.True(game.WaitForExit(30), "the game did not stop after SIGTERM");
 
             using var saved = new SqlitePreferences(Path.Combine(folder, "prefs.db"), new DebugLog(console: null, echo: false));
             if (diskFull)
