@@ -18,10 +18,38 @@ internal static class Program
     /// <summary>Exit code when the game closed normally but its last progress could not be saved.</summary>
     internal const int NotSavedExitCode = 3;
 
+    /// <summary>Exit code when another copy of the game is running on the same data folder (nothing was touched).</summary>
+    internal const int AlreadyRunningExitCode = 75;
+
+    /// <summary>Exit code when no absolute data folder can be found for the user.</summary>
+    internal const int NoDataFolderExitCode = 78;
+
     private static int Main()
     {
-        var dataFolder = DataFolder.Resolve();
-        using var log = new DebugLog(TryCreate(dataFolder) ? DataFolder.LogPath(dataFolder) : null);
+        var choice = DataFolder.Resolve();
+        if (choice.Folder is not { } dataFolder)
+        {
+            Console.Error.WriteLine($"Orecrew: {choice.Problem}; set XDG_DATA_HOME or HOME to an absolute folder.");
+            return NoDataFolderExitCode;
+        }
+        var created = TryCreate(dataFolder);
+        // Taken before the log opens: a second copy leaves even the log as the running game writes it.
+        using var folderLock = created ? DataFolderLock.Acquire(dataFolder) : null;
+        if (folderLock?.IsHeldElsewhere == true)
+        {
+            var message = $"Orecrew is already running with this save ('{dataFolder}'); close it first.";
+            Console.Error.WriteLine(message);
+            if (DisplayCheck.Problem() is null)
+            {
+                MessageWindow.Show("Orecrew is already running", message);
+            }
+            return AlreadyRunningExitCode;
+        }
+        using var log = new DebugLog(created ? DataFolder.LogPath(dataFolder) : null);
+        if (folderLock?.Problem is { } unlocked)
+        {
+            log.Warning($"The data folder is not locked against a second copy of the game: {unlocked}.");
+        }
 
         if (DisplayCheck.Problem() is { } problem)
         {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Storage;
 
@@ -12,11 +11,6 @@ namespace Orecrew.Desktop.Tests;
 /// </summary>
 public sealed class ShutdownTests
 {
-    private const int SigTerm = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
     [DesktopFact]
     public void A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0() => StopPolitely(diskFull: false);
 
@@ -61,7 +55,7 @@ public sealed class ShutdownTests
                 Thread.Sleep(200);
             }
             Assert.False(game.HasExited, "the game ended on its own");
-            Assert.Equal(0, kill(game.Id, SigTerm));
+            GameProcess.Terminate(game.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after SIGTERM");
 
             using var saved = new SqlitePreferences(Path.Combine(folder, "prefs.db"), new DebugLog(console: null, echo: false));
@@ -82,16 +76,5 @@ public sealed class ShutdownTests
         }
     }
 
-    private static bool LogSays(string path, string text)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    private static bool LogSays(string path, string text) => GameProcess.FileSays(path, text);
 }

@@ -155,6 +155,13 @@ public class WorkerController : Component
     protected override void Update()
     {
         Steer();
+        if (IsHeld && !_workerWeight.IsFull && Target.Exists())
+        {
+            // Held by a full bag that has room again (the drone took the load, units went to the workshop, the
+            // bag grew): back to work on the block it stands at. Its feeler is still inside the block, so no
+            // contact would ever start again and nothing else would wake it.
+            SetTarget(Target, true);
+        }
         if (!IsMine)
         {
             _animator?.SetBool(RunBool, _agent.Velocity.LengthSquared() > 0f);
