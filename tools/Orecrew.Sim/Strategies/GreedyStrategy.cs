@@ -6,8 +6,9 @@ namespace Orecrew.Sim.Strategies;
 
 /// <summary>
 /// A player who plays for the most money: leads the crew to the most valuable block it can walk to, goes
-/// home when the bags are (nearly) full or calls the drone when that pays, saves recipe materials up for
-/// the next pickaxe, spends at the base (a hire, then the cheapest upgrades while the money lasts), and
+/// home when the bags are (nearly) full or calls the drone when that pays, saves recipe materials for the
+/// pickaxe whose strike gains more than its materials would sell for and crafts it as soon as the
+/// warehouse and bags cover it (<see cref="PickaxePlan"/>), spends at the base (a hire, then the cheapest upgrades while the money lasts), and
 /// takes the tier's exit once it opens. Everything goes through presses and keys, as in the window.
 /// </summary>
 internal sealed class GreedyStrategy : IStrategy
@@ -28,6 +29,7 @@ internal sealed class GreedyStrategy : IStrategy
 
     private readonly UiScript _ui = new();
     private readonly DroneCall _drone = new();
+    private readonly PickaxePlan _pickaxe = new();
     private readonly Dictionary<ResourceItem, double> _avoidUntil = [];
     private Pilot? _pilot;
     private Scene? _scene;
@@ -89,6 +91,7 @@ internal sealed class GreedyStrategy : IStrategy
 
     private void Think(SimGame game, Pilot pilot)
     {
+        _pickaxe.Observe(game);
         var bags = game.Workers().Select(w => w._workerWeight).Where(b => b is not null).ToList();
         var carried = bags.Sum(b => b.MaxBagCopacity);
         var capacity = bags.Sum(b => b.BaseBagCopacity);
@@ -108,6 +111,15 @@ internal sealed class GreedyStrategy : IStrategy
         if (exit is not null && exit.IsAvailable && _phase is not (Phase.ToExit or Phase.AtExit))
         {
             GoToExit(game, pilot, exit);
+            return;
+        }
+
+        // The workshop's key works anywhere: a recipe the warehouse and the bags cover is crafted at once, and a
+        // handful of what it still lacks goes from the bags into the warehouse rather than on sale (or to the drone).
+        if (_phase is not (Phase.ToExit or Phase.AtExit) && game.Seconds - _visitedAt > 30 && _pickaxe.Card(game) is { } ready && WorkshopVisit.Worthwhile(game, ready))
+        {
+            _visitedAt = game.Seconds;
+            WorkshopVisit.Queue(_ui, ready);
             return;
         }
 
@@ -132,7 +144,9 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 break;
             case Phase.ToBlock:
-                if (pilot.Arrived && _target.Exists())
+                // Arrived, but the block never came into a clear view to press (the miner could not bring
+                // the camera there): the patience runs out on it as on a walk that gets nowhere.
+                if (pilot.Arrived && _target.Exists() && !patienceOver)
                 {
                     // On the block's face toward the crew: once it is used up the crew steps to its edge, not
                     // into the hole it leaves (a hole among blocks walls the crew in).
@@ -174,7 +188,7 @@ internal sealed class GreedyStrategy : IStrategy
                 {
                     Enter(game, Phase.Shopping);
                 }
-                else if (pilot.Arrived)
+                else if (pilot.Arrived && !patienceOver)
                 {
                     // At the end of the walk a press on the base takes the crew onto it, where the bags sell.
                     if (game.World.FindObjectOfType<PlayerBase>() is { } home && pilot.PressWorld(home.Transform.Position))
@@ -210,7 +224,10 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 else if (patienceOver)
                 {
-                    GoToExit(game, pilot, exit!);
+                    // The lead gets nowhere (the crew stands short of a corner): the door's button sends the
+                    // crew there on its own way; if that fails too, the lead starts again.
+                    _ui.Press("ExitButton");
+                    Enter(game, Phase.AtExit);
                 }
                 else
                 {
@@ -236,7 +253,7 @@ internal sealed class GreedyStrategy : IStrategy
         }
     }
 
-    /// <summary>The block worth most per blow of the crew's pickaxe among those next to open floor the crew can reach; nearer first among equals.</summary>
+    /// <summary>The block worth most per blow of the crew's pickaxe (a unit the planned pickaxe lacks is worth its share of the plan) among those next to open floor the crew can reach; nearer first among equals.</summary>
     private void ChooseBlock(SimGame game, Pilot pilot)
     {
         var grid = pilot.Grid;
@@ -246,6 +263,11 @@ internal sealed class GreedyStrategy : IStrategy
         ResourceItem? best = null;
         (int X, int Y) bestStand = default;
         var bestScore = double.MinValue;
+        var worth = new double[10];
+        for (var m = 0; m < worth.Length; m++)
+        {
+            worth[m] = _pickaxe.WorthOfUnit(game, m, manager?.GetMaterialPrice(m) ?? 1);
+        }
         foreach (var block in game.Blocks())
         {
             if (_avoidUntil.TryGetValue(block, out var until) && until > game.Seconds)
@@ -260,7 +282,7 @@ internal sealed class GreedyStrategy : IStrategy
             }
             var m = (int)block.resourceType;
             var blows = Math.Ceiling(5 * Math.Pow(2, m) / damage);
-            var price = manager?.GetMaterialPrice(m) ?? 1;
+            var price = worth[m];
             // Blocks behind an obstacle count the breaking as distance.
             var score = price / blows - 0.01 * dist[stand.Value.Y * grid.Width + stand.Value.X];
             if (score > bestScore)
@@ -302,21 +324,6 @@ internal sealed class GreedyStrategy : IStrategy
         var home = game.World.FindObjectOfType<PlayerBase>();
         if (home is null)
         {
-            return;
-        }
-        // Full bags holding what the next pickaxe still lacks: the materials go to the workshop first.
-        if (game.Seconds - _visitedAt > 60 && WorkshopVisit.NextCard(game) is { } card && WorkshopVisit.Worthwhile(game, card))
-        {
-            _visitedAt = game.Seconds;
-            pilot.StopLeading();
-            WorkshopVisit.Queue(_ui, game, pilot, card);
-            _ui.Then(g =>
-            {
-                pilot.Grid.Refresh(g.World);
-                GoHome(g, pilot);
-                return true;
-            });
-            Enter(game, Phase.ToBase);
             return;
         }
         var grid = pilot.Grid;
