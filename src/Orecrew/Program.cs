@@ -18,10 +18,43 @@ internal static class Program
     /// <summary>Exit code when the game closed normally but its last progress could not be saved.</summary>
     internal const int NotSavedExitCode = 3;
 
-    private static int Main()
+    /// <summary>Exit code when another copy of the game is running on the same data folder (nothing was touched).</summary>
+    internal const int AlreadyRunningExitCode = 75;
+
+    /// <summary>Exit code when no absolute data folder can be found for the user.</summary>
+    internal const int NoDataFolderExitCode = 78;
+
+    private static int Main(string[] args)
     {
-        var dataFolder = DataFolder.Resolve();
-        using var log = new DebugLog(TryCreate(dataFolder) ? DataFolder.LogPath(dataFolder) : null);
+        var commandLine = CommandLine.Parse(args);
+        if (commandLine.Answer(Console.Out, Console.Error) is { } answered)
+        {
+            return answered;
+        }
+        var choice = DataFolder.Resolve(commandLine.DataFolder);
+        if (choice.Folder is not { } dataFolder)
+        {
+            Console.Error.WriteLine($"Orecrew: {choice.Problem}; set XDG_DATA_HOME or HOME to an absolute folder, or name one with --data-dir.");
+            return NoDataFolderExitCode;
+        }
+        var created = TryCreate(dataFolder);
+        // Taken before the log opens: a second copy leaves even the log as the running game writes it.
+        using var folderLock = created ? DataFolderLock.Acquire(dataFolder) : null;
+        if (folderLock?.IsHeldElsewhere == true)
+        {
+            var message = $"Orecrew is already running with this save ('{dataFolder}'); close it first.";
+            Console.Error.WriteLine(message);
+            if (DisplayCheck.Problem() is null)
+            {
+                MessageWindow.Show("Orecrew is already running", message);
+            }
+            return AlreadyRunningExitCode;
+        }
+        using var log = new DebugLog(created ? DataFolder.LogPath(dataFolder) : null);
+        if (folderLock?.Problem is { } unlocked)
+        {
+            log.Warning($"The data folder is not locked against a second copy of the game: {unlocked}.");
+        }
 
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -47,7 +80,7 @@ internal static class Program
         }
         using var window = backend;
 
-        log.Info($"Orecrew starting; data in '{dataFolder}'.");
+        log.Info($"Orecrew {CommandLine.Version} starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
         var exitCode = 0;
