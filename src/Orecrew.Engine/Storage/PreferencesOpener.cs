@@ -80,8 +80,10 @@ public static class PreferencesOpener
                 {
                     fresh.SetFloat(key, value.Float);
                 }
+
                 else
                 {
+                    // An unreadable row keeps its key (its presence may mean something) as an integer 0.
                     fresh.SetInt(key, value.Int);
                 }
             }

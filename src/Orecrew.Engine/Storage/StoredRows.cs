@@ -6,8 +6,10 @@ namespace Orecrew.Engine.Storage;
 
 /// <summary>
 /// Turns the rows of a store file into values, trusting none of them: a row whose key is missing or
-/// not text, whose kind is unknown or whose value cannot be a 32-bit value of its kind is skipped; an
-/// integer outside 32 bits or a real where an integer belongs is brought into range. Every such row
+/// not text is skipped; a row whose kind is unknown or whose value cannot be a 32-bit value of its kind
+/// keeps its key as <see cref="PreferenceValue.Unreadable"/> (a key's presence can carry meaning of its
+/// own, such as a finished tutorial); an integer outside 32 bits or a real where an integer belongs is
+/// brought into range. Every such row
 /// is logged (the first few one by one, the rest counted), and nothing a row holds can stop the load.
 /// </summary>
 internal sealed class StoredRows
@@ -56,8 +58,7 @@ internal sealed class StoredRows
     {
         if (value is null)
         {
-            Odd($"key '{key}' has no value and was skipped");
-            return null;
+            return Skip(key, "has no value");
         }
         if (!hasKind)
         {
@@ -107,10 +108,10 @@ internal sealed class StoredRows
         }
     }
 
-    private PreferenceValue? Skip(string key, string why)
+    private PreferenceValue Skip(string key, string why)
     {
-        Odd($"key '{key}' {why}; skipped");
-        return null;
+        Odd($"key '{key}' {why}; it reads as absent of value but is kept as present");
+        return PreferenceValue.Unreadable;
     }
 
     private void Odd(string what)
