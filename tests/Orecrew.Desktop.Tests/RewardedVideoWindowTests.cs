@@ -23,20 +23,6 @@ public sealed class RewardedVideoWindowTests(WindowFixture window)
     [DesktopFact]
     public void An_advert_offer_plays_the_clip_with_its_countdown_and_watched_to_the_end_raises_the_level_closed_early_grants_nothing()
     {
-        CharacterTapControl.IsWindowOpen = false;
-        try
-        {
-            WatchAndClose();
-        }
-        finally
-        {
-            // The flag is shared by every game in this process: the next test's presses must reach its mine.
-            CharacterTapControl.IsWindowOpen = false;
-        }
-    }
-
-    private void WatchAndClose()
-    {
         var game = GameInWindow.Mine();
         var network = Network(game);
         var upgrades = ComponentsManager.UpgradeMiner!;

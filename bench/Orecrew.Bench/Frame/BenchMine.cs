@@ -88,7 +88,6 @@ internal sealed class BenchMine : IMiningRun
     /// <summary>Builds the mine into <paramref name="world"/> (whose store was <see cref="Seed"/>ed) with the courier serving the crew.</summary>
     public static BenchMine Load(World world, int blocks, BenchMineMap map, HeadlessHost? host = null)
     {
-        CharacterTapControl.IsWindowOpen = false;
         ComponentsManager.Bind(world);
         BagCourier courier = null!;
         WorkerController[] workers = [];

@@ -47,7 +47,6 @@ internal sealed class TierMine : IMiningRun
         store.Prefs.SetInt(PrefKeys.TierLevel, tier);
         store.Prefs.SetInt(PrefKeys.PickaxeLevel, PickaxeLevel);
         store.Prefs.Commit();
-        CharacterTapControl.IsWindowOpen = false;
         var host = new HeadlessHost(store.Prefs);
         GameSetup.Register(host.World);
         host.Start(GameSetup.MineSceneIndex);

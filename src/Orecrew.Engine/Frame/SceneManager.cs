@@ -29,6 +29,9 @@ public sealed class SceneManager
     /// <summary>The build index asked for with <see cref="LoadScene"/>, if a load is pending.</summary>
     public int? PendingLoad { get; private set; }
 
+    /// <summary>Raised when the old scene is gone and before the new one is built: state tied to the old scene's objects can be let go here.</summary>
+    public event Action<int>? SceneStarting;
+
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -62,6 +65,7 @@ public sealed class SceneManager
     {
         var (name, build) = _builds[buildIndex];
         _world.Objects.UnloadScene(Active);
+        SceneStarting?.Invoke(buildIndex);
         var scene = new Scene(buildIndex, name);
         Active = scene;
         Building = scene;

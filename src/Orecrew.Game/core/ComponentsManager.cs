@@ -41,10 +41,15 @@ public static class ComponentsManager
     /// <summary>The world whose loaded scenes the slots search; null until <see cref="Bind"/>.</summary>
     internal static World? World { get; private set; }
 
-    /// <summary>Points the registry at <paramref name="world"/> and forgets every instance found elsewhere.</summary>
+    /// <summary>
+    /// Points the registry at <paramref name="world"/> and forgets every instance found elsewhere. Every
+    /// scene of that world then starts with presses let through: see <see cref="CharacterTapControl.LetPressesThrough"/>.
+    /// </summary>
     public static void Bind(World world)
     {
         World = world;
+        world.Scenes.SceneStarting -= CharacterTapControl.LetPressesThrough;
+        world.Scenes.SceneStarting += CharacterTapControl.LetPressesThrough;
         foreach (var reset in Resets)
         {
             reset();

@@ -1,7 +1,7 @@
 /// <summary>
 /// "Reset progress": the same fresh start the game makes when the tutorial is unfinished. The progress
 /// store is wiped (the player's settings live apart and stay), the game runs
-/// at normal speed with presses let through, the crew hired with the old progress is let go, and scene 0
+/// at normal speed (the new scene lets presses through as every scene does), the crew hired with the old progress is let go, and scene 0
 /// loads, which then opens the tutorial.
 /// </summary>
 public static class FreshStart
@@ -11,7 +11,6 @@ public static class FreshStart
         world.Prefs.DeleteAll();
         Velkaro.Core.Worker.WorkersManager.Counter = 0;
         world.Time.TimeScale = 1f;
-        CharacterTapControl.IsWindowOpen = false;
         world.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
     }
 }

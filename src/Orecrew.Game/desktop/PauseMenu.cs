@@ -49,15 +49,14 @@ public class PauseMenu : Component
     public void Quit() => World.Quit();
 
     /// <summary>
-    /// Leaving the scene paused (a fresh start, a reload) must not carry the hold or the window flag into the
-    /// next scene, where no menu is left to lift them.
+    /// Leaving the scene paused (a fresh start, a reload) must not carry the hold into the next scene, where
+    /// no menu is left to lift it (the window flag is cleared as every scene starts).
     /// </summary>
     protected override void OnDisable()
     {
         if (IsOpen)
         {
             Time.TimeScale = _heldTimeScale;
-            CharacterTapControl.IsWindowOpen = false;
         }
     }
 }

@@ -18,6 +18,13 @@ public class CharacterTapControl : Component
     /// <summary>Set while a window is shown (or just closed): presses do not reach the ground.</summary>
     public static bool IsWindowOpen;
 
+    /// <summary>
+    /// Clears <see cref="IsWindowOpen"/> as a scene starts. The windows that set it, and the delayed clears
+    /// their closing started, belong to the scene that was left: a window open there (or closing in the 0.3 s
+    /// before the load) would otherwise hold every press of the next scene.
+    /// </summary>
+    internal static void LetPressesThrough(int buildIndex) => IsWindowOpen = false;
+
     internal Transform playerTransform = null!;
     internal Transform? hoverResourceWrapper;
 

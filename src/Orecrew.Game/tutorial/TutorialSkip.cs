@@ -16,8 +16,6 @@ public class TutorialSkip : Component
     public void Skip()
     {
         ComponentsManager.TutorialManager!.FinishTutorial();
-        // The window's own delayed release would end with this scene: the mine must take presses from its first frame.
-        CharacterTapControl.IsWindowOpen = false;
         Scenes.LoadScene(GameSetup.LoaderSceneIndex);
     }
 }

@@ -72,6 +72,26 @@ public class CheatsTests
         Assert.True(bag.IsFull);
     }
 
+    [Theory]
+    [InlineData("Next tier")]
+    [InlineData("Reset all progress")]
+    public void Pressed_on_the_open_panel_the_tier_and_reset_buttons_lead_to_a_mine_that_takes_presses(string button)
+    {
+        using var game = Mine();
+        game.Host.PressKey(Key.F1);
+        game.Host.Step(2);
+        Assert.True(CharacterTapControl.IsWindowOpen);
+        var rect = game.World.FindObjectsOfType<Orecrew.Engine.UI.Button>().Single(b => b.SceneObject.Name == button)
+            .GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect;
+        game.Host.Tap(rect.Center);
+
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.LoaderSceneIndex, 6f));
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.MineSceneIndex, 6f));
+        game.Host.Step(2);
+
+        Assert.True(Player.GroundPress.MovesMarker(game.Host));
+    }
+
     [Fact]
     public void Reset_leaves_only_the_finished_tutorial_when_the_load_begins_and_the_relaunched_game_starts_fresh_in_the_mine()
     {

@@ -15,11 +15,12 @@ internal sealed class DesktopGame : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
 
-    public static DesktopGame Mine(int money = 0, IPreferences? settings = null)
+    public static DesktopGame Mine(int money = 0, IPreferences? settings = null, int level = 0)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.Tutorial, 1);
         prefs.SetInt(PrefKeys.PlayerMoney, money);
+        prefs.SetInt(PrefKeys.PlayerLevel, level);
         var host = new HeadlessHost(prefs);
         host.World.Settings = settings ?? new MemoryPreferences();
         GameSetup.Register(host.World);
@@ -50,7 +51,6 @@ internal sealed class DesktopGame : IDisposable
     public void Dispose()
     {
         World.Time.TimeScale = 1f;
-        CharacterTapControl.IsWindowOpen = false;
         Host.Dispose();
     }
 }

@@ -41,7 +41,6 @@ internal sealed class TwoStoreFolder : IDisposable
             settings.Commit();
             (prefs as IDisposable)?.Dispose();
             (settings as IDisposable)?.Dispose();
-            CharacterTapControl.IsWindowOpen = false;
         }
     }
 }

@@ -17,7 +17,6 @@ public sealed class EndTierTests
     /// <summary>A finished tutorial at tier 1 (its exit asks for level 5) with the player at zero-based <paramref name="level"/>.</summary>
     private static HeadlessHost Mine(int level, int tier = 1, int money = 0)
     {
-        CharacterTapControl.IsWindowOpen = false;
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.Tutorial, 1);
         prefs.SetInt(PrefKeys.TierLevel, tier);

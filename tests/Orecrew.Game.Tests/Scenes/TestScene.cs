@@ -11,7 +11,6 @@ internal static class TestScene
 
     public static HeadlessHost Start(Action<World> build, IPreferences? prefs = null)
     {
-        CharacterTapControl.IsWindowOpen = false;
         // A fresh run of the game: no hired worker carried over from another test.
         Velkaro.Core.Worker.WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs);

@@ -167,7 +167,8 @@ public class RewardedVideoTests
         Assert.Equal(GameSetup.MineSceneIndex, game.World.Scenes.Active.BuildIndex);
         Assert.True(ComponentsManager.UpgradeMiner!.upgradeWrapper.ActiveSelf, "the window beneath stays open");
         Assert.False(game.World.FindObjectOfType<PauseMenu>()!.IsOpen);
-        Assert.False(game.World.FindObjectOfType<global::Cheats>()!.IsOpen);
+        // F1 opens no cheat panel (Debug builds have one; Release builds none at all).
+        Assert.DoesNotContain(game.World.FindObjectsOfType<RectTransform>(), r => r.SceneObject.Name == "CheatPanel");
         Assert.False(ComponentsManager.ResourcesUI!.resourceWrapper!.ActiveSelf);
         Assert.NotNull(game.Network.Showing);
 

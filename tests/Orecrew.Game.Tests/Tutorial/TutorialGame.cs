@@ -14,7 +14,6 @@ internal sealed class TutorialGame : IDisposable
 {
     private TutorialGame(IPreferences prefs, Action<World, TutorialSceneParts>? edit, int width, int height)
     {
-        CharacterTapControl.IsWindowOpen = false;
         Host = new HeadlessHost(prefs, width: width, height: height);
         GameSetup.Register(Host.World);
         Host.World.Scenes.Register(GameSetup.TutorialSceneIndex, "Tutorial", w =>

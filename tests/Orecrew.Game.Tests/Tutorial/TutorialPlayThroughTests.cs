@@ -92,7 +92,6 @@ public sealed class TutorialPlayThroughTests(ITestOutputHelper output) : IDispos
         var log = new DebugLog(console: null, echo: false);
         var prefs = PreferencesOpener.Open(_folder, log);
         var host = new HeadlessHost(prefs, log: log);
-        CharacterTapControl.IsWindowOpen = false;
         GameSetup.Register(host.World);
         host.Start(GameSetup.LoaderSceneIndex);
         host.Step();

@@ -27,7 +27,6 @@ internal sealed class SimGame : IDisposable
         TutorialProgress.Finish(Store);
         prepare?.Invoke(Store);
         // One game per process at a time: the game's few statics start as a fresh launch has them.
-        CharacterTapControl.IsWindowOpen = false;
         WorkersManager.Counter = 0;
         Host = new HeadlessHost(Store, seed, FrameSeconds);
         GameSetup.Register(Host.World);
