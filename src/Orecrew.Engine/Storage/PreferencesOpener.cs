@@ -44,7 +44,7 @@ public static class PreferencesOpener
         string notice;
         try
         {
-            return new SqlitePreferences(path, log);
+            return new SqlitePreferences(path, log) { Clock = clock ?? TimeProvider.System };
         }
         catch (StoreLayoutException e)
         {
@@ -73,7 +73,7 @@ public static class PreferencesOpener
 
         try
         {
-            var fresh = new SqlitePreferences(path, log) { OpenNotice = notice };
+            var fresh = new SqlitePreferences(path, log) { OpenNotice = notice, Clock = clock ?? TimeProvider.System };
             foreach (var (key, value) in carried)
             {
                 if (value.Kind == PreferenceKind.Float)

@@ -144,6 +144,58 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>What happened to the save file when it was opened (set by the opener).</summary>
     public string? OpenNotice { get; internal set; }
 
+    /// <summary>Where the time in the name of a copy set aside comes from.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    public string? CopyAside(string tag, int keep)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Commit();
+        var stamp = Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var prefix = Path + tag;
+        var target = prefix + stamp;
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = $"{prefix}{stamp}-{n}";
+        }
+        try
+        {
+            // A copy made by SQLite itself: whole and consistent, with what the write-ahead log still holds.
+            using var copy = _connection.CreateCommand();
+            copy.CommandText = "VACUUM INTO $target;";
+            copy.Parameters.AddWithValue("$target", target);
+            copy.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            _log?.Error($"Store '{Path}' could not be copied to '{target}' ({e.Message}).");
+            return null;
+        }
+        _log?.Info($"Store '{Path}' copied to '{target}'.");
+        DropOldCopies(prefix, keep);
+        return target;
+    }
+
+    /// <summary>Deletes all but the newest <paramref name="keep"/> copies whose names start with <paramref name="prefix"/>.</summary>
+    private void DropOldCopies(string prefix, int keep)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(prefix))!;
+        var copies = new DirectoryInfo(folder).GetFiles(System.IO.Path.GetFileName(prefix) + "*")
+            .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
+            .Skip(keep);
+        foreach (var old in copies)
+        {
+            try
+            {
+                old.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log?.Warning($"An old copy '{old.FullName}' could not be deleted ({e.Message}).");
+            }
+        }
+    }
+
     /// <summary>Checkpoints of the write-ahead log finished by the checkpointer so far.</summary>
     public int Checkpoints => _checkpointer.Checkpoints;
 
