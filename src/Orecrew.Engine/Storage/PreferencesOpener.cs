@@ -57,7 +57,17 @@ public static class PreferencesOpener
         }
         catch (Exception e) when (IsDamage(e) && File.Exists(path))
         {
-            carried = (e as DamagedStoreException)?.Values ?? carried;
+            if (e is DamagedStoreException damaged)
+            {
+                carried = damaged.Values;
+            }
+            else
+            {
+                // SQLite would not even open it: what its pages still hold is all there is.
+                var rows = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+                SqlitePreferences.AddPageRows(path, log, rows);
+                carried = rows;
+            }
             if (MoveAside(path, clock ?? TimeProvider.System, log, e.Message) is not { } moved)
             {
                 return new MemoryPreferences(carried, $"the save file '{path}' is damaged and cannot be moved aside");

@@ -333,17 +333,37 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         new StoredRows(Path, _log).ReadAll(select, hasKind: true, _values);
     }
 
-    /// <summary>The rows a damaged file still gives up; none when even its layout cannot be read.</summary>
+    /// <summary>
+    /// The rows a damaged file still gives up: what SQLite reads before it meets the damage, then every row
+    /// the pages still hold (the table's own layout only; a foreign one is left to SQLite).
+    /// </summary>
     private Dictionary<string, PreferenceValue> Salvage()
     {
+        StoreLayout? layout = null;
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
         {
-            return ReadForeign(StoreLayout.Inspect(_connection));
+            layout = StoreLayout.Inspect(_connection);
+            values = ReadForeign(layout);
         }
         catch (SqliteException)
         {
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            // Even the layout is unreadable: the pages may still hold the rows.
         }
+        if (layout is null || layout.IsOurs)
+        {
+            AddPageRows(Path, _log, values);
+        }
+        return values;
+    }
+
+    /// <summary>Adds to <paramref name="values"/> every row of the file at <paramref name="path"/> its pages still hold, keys already there left as they are.</summary>
+    internal static void AddPageRows(string path, DebugLog? log, Dictionary<string, PreferenceValue> values)
+    {
+        var before = values.Count;
+        var rows = PageSalvage.Read(path, StoreLayout.Table, out var badPages);
+        new StoredRows(path, log).AddMissing(rows, values);
+        log?.Warning($"Store '{path}': read page by page, {rows.Count} rows found ({values.Count - before} more than SQLite gave), {badPages} damaged pages passed over.");
     }
 
     /// <summary>What can be read from a layout this game does not write: a key and a value column at least.</summary>

@@ -38,20 +38,44 @@ internal sealed class StoredRows
             var key = reader.IsDBNull(0) ? null : reader.GetValue(0);
             var kind = hasKind && !reader.IsDBNull(1) ? reader.GetValue(1) : null;
             var value = reader.IsDBNull(hasKind ? 2 : 1) ? null : reader.GetValue(hasKind ? 2 : 1);
-            if (key is not string text)
+            Add(key, hasKind, kind, value, into);
+        }
+        LogRest();
+    }
+
+    /// <summary>Reads rows found by other means (page by page) into <paramref name="into"/>, leaving keys it holds already as they are.</summary>
+    public void AddMissing(IEnumerable<(object? Key, object? Kind, object? Value)> rows, Dictionary<string, PreferenceValue> into)
+    {
+        foreach (var (key, kind, value) in rows)
+        {
+            if (key is not string text || !into.ContainsKey(text))
             {
-                Odd($"a row whose key is {Describe(key)} (value {Describe(value)}) was skipped");
-                continue;
-            }
-            if (Read(text, hasKind, kind, value) is { } v)
-            {
-                into[text] = v;
+                Add(key, hasKind: true, kind, value, into);
             }
         }
+        LogRest();
+    }
+
+    private void Add(object? key, bool hasKind, object? kind, object? value, Dictionary<string, PreferenceValue> into)
+    {
+        if (key is not string text)
+        {
+            Odd($"a row whose key is {Describe(key)} (value {Describe(value)}) was skipped");
+            return;
+        }
+        if (Read(text, hasKind, kind, value) is { } v)
+        {
+            into[text] = v;
+        }
+    }
+
+    private void LogRest()
+    {
         if (_odd > RowsLoggedOneByOne)
         {
             _log?.Warning($"Store '{_path}': {_odd - RowsLoggedOneByOne} more odd rows were skipped or brought into range.");
         }
+        _odd = 0;
     }
 
     private PreferenceValue? Read(string key, bool hasKind, object? kind, object? value)

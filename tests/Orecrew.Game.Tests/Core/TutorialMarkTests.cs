@@ -49,6 +49,44 @@ public sealed class TutorialMarkTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_salvage_that_lost_the_tutorial_row_keeps_the_progress_it_carried_across_relaunches()
+    {
+        Directory.CreateDirectory(_folder);
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            // Rows that sort next to the tutorial's, so a whole page of them goes with it.
+            for (var i = 0; i < 3000; i++)
+            {
+                prefs.SetInt($"Tutorial{i:D4}", i);
+            }
+            prefs.SetInt(PrefKeys.Tutorial, 1);
+            prefs.SetInt(PrefKeys.PlayerMoney, 12345);
+            prefs.SetInt(PrefKeys.ResourceWarehouse(2), 40);
+        }
+        var bytes = File.ReadAllBytes(DbPath);
+        var at = bytes.AsSpan().IndexOf("Tutorial0001"u8);
+        bytes.AsSpan(at / 4096 * 4096, 4096).Fill(0xA5);
+        File.WriteAllBytes(DbPath, bytes);
+
+        for (var launch = 0; launch < 2; launch++)
+        {
+            using var log = new Orecrew.Engine.Frame.DebugLog(echo: false);
+            using var prefs = (SqlitePreferences)PreferencesOpener.Open(_folder, log);
+            if (launch == 0)
+            {
+                Assert.False(prefs.HasKey(PrefKeys.Tutorial), "the damage did not take the tutorial row");
+                Assert.NotNull(prefs.OpenNotice);
+            }
+            using var host = TestGame.Start(GameSetup.LoaderSceneIndex, prefs);
+            host.RunFor(3.2f);
+
+            Assert.Equal(GameSetup.MineSceneIndex, host.ActiveScene());
+            Assert.Equal(12345, ComponentsManager.PlayerWallet!.GetMoney());
+            Assert.Equal(40, prefs.GetInt(PrefKeys.ResourceWarehouse(2)));
+        }
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))
