@@ -75,7 +75,14 @@ public sealed class InvariantTests
         }
         var world = run.Game.World;
         var drone = world.FindObjectOfType<Core.Drone.DroneController>()!;
-        var carried = run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
+        int Carried() => run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
+        // Play on until the crew has dug something since its last sale or drop into the workshop.
+        for (var i = 0; i < 2500 && Carried() == 0; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        var carried = Carried();
         Assert.True(carried > 0, "the crew should be carrying something to hand over");
         var paidIn = run.Checker.Ledger.PaidIn;
 

@@ -119,6 +119,7 @@ internal sealed class GreedyStrategy : IStrategy
         if (_phase is not (Phase.ToExit or Phase.AtExit) && game.Seconds - _visitedAt > 30 && _pickaxe.Card(game) is { } ready && WorkshopVisit.Worthwhile(game, ready))
         {
             _visitedAt = game.Seconds;
+            Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  opens the workshop for the {ready.Item.Name}"));
             WorkshopVisit.Queue(_ui, ready);
             return;
         }
