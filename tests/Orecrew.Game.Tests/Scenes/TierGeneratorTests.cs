@@ -32,7 +32,7 @@ public class TierGeneratorTests
         var maps = tiers.Select(TierCatalogue.MapOf).ToArray();
         var levels = maps.Select(m => m.NeedLevelToOpen!.Value).ToArray();
 
-        Assert.Equal(TierCatalogue.MapOf(5).NeedLevelToOpen + 2, levels[0]);
+        Assert.Equal(TierCatalogue.MapOf(5).NeedLevelToOpen + 1, levels[0]);
         Assert.Equal(levels.Order(), levels);
         Assert.Equal(levels.Length, levels.Distinct().Count());
         Assert.Equal(int.MaxValue, TierCatalogue.MapOf(int.MaxValue).NeedLevelToOpen);

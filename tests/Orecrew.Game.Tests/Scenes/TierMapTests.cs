@@ -36,11 +36,11 @@ public class TierMapTests
 
     [Theory]
     [InlineData(0, 0, 3, 3)]
-    [InlineData(1, 0, 5, 5)]
-    [InlineData(2, 0, 6, 7)]
-    [InlineData(3, 1, 7, 9)]
-    [InlineData(4, 2, 8, 11)]
-    [InlineData(5, 3, 9, 13)]
+    [InlineData(1, 0, 5, 6)]
+    [InlineData(2, 0, 6, 9)]
+    [InlineData(3, 1, 7, 12)]
+    [InlineData(4, 2, 8, 14)]
+    [InlineData(5, 3, 9, 16)]
     public void The_authored_tiers_are_walled_mines_that_grow_rarer_and_harder_with_depth(int tier, int softest, int hardest, int needLevel)
     {
         var map = TierMap.LoadShipped(tier);
