@@ -226,4 +226,24 @@ public sealed class DroneTests
         Assert.Equal(1, scene.Workshop.Warehouse[2]);
         Assert.Equal(0, scene.Drone.CarriedMoney);
     }
+
+    [Fact]
+    public void A_load_the_drone_carries_when_the_mine_is_reloaded_is_paid_and_kept()
+    {
+        using var game = Desktop.DesktopGame.Mine();
+        var worker = game.World.FindObjectOfType<WorkerController>()!;
+        var bag = worker.GetComponent<WorkerWeight>()!;
+        worker.SetAgentSpeed(0f);
+        worker.Transform.Position += new Vector3(14, 0, 0);
+        bag.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
+        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+        ComponentsManager.DroneUI!.CallDrone();
+        Assert.True(game.Host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+
+        game.Key(Orecrew.Engine.Input.Key.H);
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.MineSceneIndex && ComponentsManager.PlayerWallet is { Stage: LifecycleStage.Started }, 10f));
+
+        Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
+        Assert.Equal(25, game.Host.Prefs.GetInt(PrefKeys.PlayerMoney));
+    }
 }
