@@ -24,12 +24,17 @@ internal static class Program
     /// <summary>Exit code when no absolute data folder can be found for the user.</summary>
     internal const int NoDataFolderExitCode = 78;
 
-    private static int Main()
+    private static int Main(string[] args)
     {
-        var choice = DataFolder.Resolve();
+        var commandLine = CommandLine.Parse(args);
+        if (commandLine.Answer(Console.Out, Console.Error) is { } answered)
+        {
+            return answered;
+        }
+        var choice = DataFolder.Resolve(commandLine.DataFolder);
         if (choice.Folder is not { } dataFolder)
         {
-            Console.Error.WriteLine($"Orecrew: {choice.Problem}; set XDG_DATA_HOME or HOME to an absolute folder.");
+            Console.Error.WriteLine($"Orecrew: {choice.Problem}; set XDG_DATA_HOME or HOME to an absolute folder, or name one with --data-dir.");
             return NoDataFolderExitCode;
         }
         var created = TryCreate(dataFolder);
@@ -75,7 +80,7 @@ internal static class Program
         }
         using var window = backend;
 
-        log.Info($"Orecrew starting; data in '{dataFolder}'.");
+        log.Info($"Orecrew {CommandLine.Version} starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.
         var prefs = PreferencesOpener.Open(dataFolder, log);
         var exitCode = 0;

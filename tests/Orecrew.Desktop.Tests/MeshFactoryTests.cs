@@ -10,7 +10,7 @@ public sealed class MeshFactoryTests
         { nameof(MeshFactory.Cube), true }, { nameof(MeshFactory.Sphere), true }, { nameof(MeshFactory.Cylinder), true },
         { nameof(MeshFactory.Capsule), true }, { nameof(MeshFactory.Cone), true }, { nameof(MeshFactory.OreChunk), true },
         { nameof(MeshFactory.Gem), true }, { nameof(MeshFactory.Torus), false }, { nameof(MeshFactory.Plane), false },
-        { nameof(MeshFactory.Quad), false },
+        { nameof(MeshFactory.Quad), false }, { nameof(MeshFactory.Wedge), true },
     };
 
     [Theory]
@@ -43,6 +43,7 @@ public sealed class MeshFactoryTests
     [InlineData(nameof(MeshFactory.Plane), 10f, 0f, 10f)]
     [InlineData(nameof(MeshFactory.Quad), 1f, 1f, 0f)]
     [InlineData(nameof(MeshFactory.Cone), 1f, 1f, 1f)]
+    [InlineData(nameof(MeshFactory.Wedge), 1f, 1f, 1f)]
     public void Primitives_have_their_documented_size_centred_on_the_origin(string name, float x, float y, float z)
     {
         var mesh = (Mesh)typeof(MeshFactory).GetField(name)!.GetValue(null)!;

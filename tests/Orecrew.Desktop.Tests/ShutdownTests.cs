@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Storage;
 
@@ -22,13 +21,7 @@ public sealed class ShutdownTests
         // Not the test window's display: a second window there upsets the shared window's read-backs.
         using var x = new XServer(privateDisplay: true);
         var dataHome = Directory.CreateTempSubdirectory("orecrew-stop-").FullName;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [typeof(Orecrew.Program).Assembly.Location])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.Environment["XDG_DATA_HOME"] = dataHome;
+        var start = GameProcess.Built(dataHome);
         start.Environment["DISPLAY"] = x.Display;
         var folder = Path.Combine(dataHome, "orecrew");
         var log = Path.Combine(folder, "orecrew.log");
@@ -45,29 +38,23 @@ public sealed class ShutdownTests
         }
         try
         {
-            using var game = Process.Start(start)!;
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
+            using var game = GameProcess.Start(start);
             // Past the loader's three seconds the tutorial scene's wallet has written the money.
-            var waited = Stopwatch.StartNew();
-            while (!LogSays(log, "baking at its first frame") && waited.Elapsed < TimeSpan.FromSeconds(40) && !game.HasExited)
-            {
-                Thread.Sleep(200);
-            }
+            game.WaitUntil(() => GameProcess.FileSays(log, "baking at its first frame"), 40);
             Assert.False(game.HasExited, "the game ended on its own");
             GameProcess.Terminate(game.Id);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop after SIGTERM");
+            Assert.True(game.WaitForExit(30), "the game did not stop after SIGTERM");
 
             using var saved = new SqlitePreferences(Path.Combine(folder, "prefs.db"), new DebugLog(console: null, echo: false));
             if (diskFull)
             {
                 Assert.Equal(3, game.ExitCode);
-                Assert.True(LogSays(log, "[error] Orecrew closed, but the last progress could not be saved"), "the game should say its progress was lost");
+                Assert.True(GameProcess.FileSays(log, "[error] Orecrew closed, but the last progress could not be saved"), "the game should say its progress was lost");
                 Assert.False(saved.HasKey("_playerMoney"));
                 return;
             }
             Assert.Equal(0, game.ExitCode);
-            Assert.True(LogSays(log, "Orecrew closed."), "the game should log its orderly end");
+            Assert.True(GameProcess.FileSays(log, "Orecrew closed."), "the game should log its orderly end");
             Assert.True(saved.HasKey("_playerMoney"));
         }
         finally
@@ -75,6 +62,4 @@ public sealed class ShutdownTests
             Directory.Delete(dataHome, recursive: true);
         }
     }
-
-    private static bool LogSays(string path, string text) => GameProcess.FileSays(path, text);
 }

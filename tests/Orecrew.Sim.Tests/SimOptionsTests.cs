@@ -21,6 +21,8 @@ public sealed class SimOptionsTests
     [InlineData("--seed", "one")]
     [InlineData("--out", "")]
     [InlineData("--colour", "red")]
+    [InlineData("--seeds", "3-1")]
+    [InlineData("--jobs", "0")]
     public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
     {
         var (options, error) = SimOptions.Parse(args);

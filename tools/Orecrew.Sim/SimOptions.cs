@@ -9,11 +9,23 @@ namespace Orecrew.Sim;
 internal sealed record SimOptions
 {
     public const string Usage =
-        "usage: Orecrew.Sim [--hours H] [--minutes M] [--strategy greedy|idle|monkey] [--seed N] [--out DIR] [--sample-seconds S] [--quiet] [--trace]";
+        "usage: Orecrew.Sim [--hours H] [--minutes M] [--strategy greedy|idle|monkey] [--seed N | --seeds 1-32] [--jobs N] [--out DIR] [--sample-seconds S] [--quiet] [--trace]";
 
     public double Hours { get; init; } = 1;
     public string Strategy { get; init; } = "greedy";
     public int Seed { get; init; } = 1;
+
+    /// <summary>The seeds of a sweep (<c>--seeds 1-32</c>), each played in a process of its own; null for one run of <see cref="Seed"/>.</summary>
+    public IReadOnlyList<int>? Seeds { get; init; }
+
+    /// <summary>Seeds of a sweep played at once: the machine's cores unless told.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>Progress as bare "progress SECONDS" lines on stderr, for the sweep that started this run.</summary>
+    public bool ProgressLines { get; init; }
+
+    /// <summary>No PNG of the run (a sweep draws one plot of all its seeds).</summary>
+    public bool NoPlot { get; init; }
     public string OutDir { get; init; } = "runs";
 
     /// <summary>Game seconds between two rows of the CSV.</summary>
@@ -44,6 +56,11 @@ internal sealed record SimOptions
                 o = o with { Trace = true };
                 continue;
             }
+            if (name is "--progress-lines" or "--no-plot")
+            {
+                o = name == "--no-plot" ? o with { NoPlot = true } : o with { ProgressLines = true };
+                continue;
+            }
             if (name is "--help" or "-h")
             {
                 return (null, Usage);
@@ -66,6 +83,12 @@ internal sealed record SimOptions
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
                     o = o with { Seed = seed };
+                    break;
+                case "--seeds" when Sweep.SeedList.Parse(value) is { Count: > 0 } seeds:
+                    o = o with { Seeds = seeds };
+                    break;
+                case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs is > 0 and <= 1024:
+                    o = o with { Jobs = jobs };
                     break;
                 case "--strategy" when Strategies.StrategyCatalog.Names.Contains(value):
                     o = o with { Strategy = value };

@@ -51,8 +51,8 @@ internal sealed class SimRun : IDisposable
     private readonly SortedDictionary<int, double> _wallByCrew = [];
     private readonly SortedDictionary<int, double> _gameByCrew = [];
 
-    /// <summary>Plays the whole run; <paramref name="progress"/> hears (game seconds, times real time) now and then.</summary>
-    public void Run(Action<double, double>? progress = null)
+    /// <summary>Plays the whole run; <paramref name="progress"/> hears (game seconds, times real time) every <paramref name="progressSeconds"/> of wall time.</summary>
+    public void Run(Action<double, double>? progress = null, double progressSeconds = 5)
     {
         var frames = (long)Math.Ceiling(_options.GameSeconds / SimGame.FrameSeconds);
         var sampleEvery = Math.Max(1, (long)Math.Round(_options.SampleSeconds / SimGame.FrameSeconds));
@@ -82,7 +82,7 @@ internal sealed class SimRun : IDisposable
                     lastWall = wall;
                     lastGame = Game.Seconds;
                 }
-                if (progress is not null && clock.Elapsed.TotalSeconds - lastReport >= 5)
+                if (progress is not null && clock.Elapsed.TotalSeconds - lastReport >= progressSeconds)
                 {
                     lastReport = clock.Elapsed.TotalSeconds;
                     progress(Game.Seconds, Game.Seconds / lastReport);

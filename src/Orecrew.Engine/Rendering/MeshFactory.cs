@@ -37,6 +37,9 @@ public static class MeshFactory
     /// <summary>A cut gem 1 m tall: an eight-sided double pyramid.</summary>
     public static readonly Mesh Gem = CreateGem(8);
 
+    /// <summary>A 1 m gabled roof: ridge along X at the top, no underside (see <see cref="CreateWedge"/>).</summary>
+    public static readonly Mesh Wedge = CreateWedge(Vector3.One);
+
     /// <summary>Box of <paramref name="size"/> metres, one flat quad per side.</summary>
     public static Mesh CreateBox(Vector3 size)
     {
@@ -50,6 +53,25 @@ public static class MeshFactory
         b.FlatQuad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY);
         b.FlatQuad(P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), P(-1, -1, -1), -Vector3.UnitY);
         return b.Build("Box");
+    }
+
+    /// <summary>
+    /// A gabled roof of <paramref name="size"/> metres around the origin: a prism whose ridge runs along X at the
+    /// top, its two slopes and two gable ends flat-shaded. It has no underside (roofs are only seen from above).
+    /// </summary>
+    public static Mesh CreateWedge(Vector3 size)
+    {
+        var h = size * 0.5f;
+        var b = new MeshBuilder();
+        var ridgeW = new Vector3(-h.X, h.Y, 0f);
+        var ridgeE = new Vector3(h.X, h.Y, 0f);
+        Vector3 Eave(float x, float z) => new(x * h.X, -h.Y, z * h.Z);
+        var inside = Vector3.Zero with { Y = -h.Y };
+        b.FlatQuad(Eave(-1, -1), ridgeW, ridgeE, Eave(1, -1), new Vector3(0f, h.Z, -h.Y));
+        b.FlatQuad(Eave(1, 1), ridgeE, ridgeW, Eave(-1, 1), new Vector3(0f, h.Z, h.Y));
+        b.FlatTriangleAwayFrom(Eave(-1, -1), Eave(-1, 1), ridgeW, inside);
+        b.FlatTriangleAwayFrom(Eave(1, 1), Eave(1, -1), ridgeE, inside);
+        return b.Build("Wedge");
     }
 
     public static Mesh CreateSphere(float radius, int segments, int rings)

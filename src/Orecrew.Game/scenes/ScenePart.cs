@@ -13,6 +13,13 @@ internal static class ScenePart
         return renderer;
     }
 
+    /// <summary>Turns a part by Euler angles in degrees (X, then Y, then Z as the engine reads them) and hands it back.</summary>
+    public static MeshRenderer Turned(this MeshRenderer part, Vector3 degrees)
+    {
+        part.Transform.LocalRotation = MathUtil.FromEuler(degrees);
+        return part;
+    }
+
     public static BoxCollider Box(SceneObject owner, Vector3 center, Vector3 size, bool trigger = false)
     {
         var box = owner.AddComponent<BoxCollider>();

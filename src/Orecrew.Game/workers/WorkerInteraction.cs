@@ -46,12 +46,18 @@ public class WorkerInteraction : Component
         {
             return;
         }
-        if (!target.Exists() || !target.SceneObject.CompareTag(WorkerProbe.ResourceTag) || _probe.IsInside(target))
+        if (!target.Exists() || !target.SceneObject.CompareTag(WorkerProbe.ResourceTag))
         {
             return;
         }
         var held = _workerController.IsHeld;
         var markerMoved = _targetTransform.Exists() && Vector3.DistanceSquared(_targetTransform.Position, _markerWhenTaken) > 1e-4f;
+        // A feeler inside the block frees the worker when it leaves it; but a full bag cannot dig through a
+        // block that stands between the worker and the marker, so a held worker called away goes at once.
+        if (_probe.IsInside(target) && !(held && markerMoved))
+        {
+            return;
+        }
         if (held || markerMoved)
         {
             ReleaseResource();

@@ -48,7 +48,7 @@ internal sealed class CursorFollower(HeadlessHost host)
         var cursor = host.World.FindObjectOfType<TutorialManager>()?.cursorTransform;
         if (cursor.Exists() && cursor.SceneObject.ActiveInHierarchy)
         {
-            Presses.Add("cursor " + cursor.Position);
+            Presses.Add("cursor " + cursor.Position + " at step " + host.World.FindObjectOfType<TutorialManager>()!.GetTutorialStep);
             host.Tap(host.ScreenPointOf(cursor.Position));
             return;
         }

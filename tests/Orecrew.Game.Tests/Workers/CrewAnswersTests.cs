@@ -55,4 +55,18 @@ public class CrewAnswersTests
         Assert.Same(block.Transform, scene.Worker.Target);
         Assert.True(scene.Worker.Animator!.GetBool("mine"));
     }
+
+    [Fact]
+    public void A_held_worker_called_to_a_point_behind_its_block_comes_away()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial());
+        var block = HoldAtStone(scene);
+        var from = scene.Worker.Transform.Position;
+        var beyond = block.Transform.Position + 3f * Vector3.Normalize(new Vector3(block.Transform.Position.X - from.X, 0f, block.Transform.Position.Z - from.Z));
+
+        // The feeler points at the new marker through the block it stands at: a full bag cannot dig through it.
+        PressOn(scene, new Vector3(beyond.X, 0f, beyond.Z));
+        Assert.True(scene.Host.RunUntil(() => scene.Worker.Target != block.Transform, 2f));
+        Assert.True(scene.Host.RunUntil(() => Vector3.Distance(scene.Worker.Transform.Position, from) > 1f, 10f));
+    }
 }

@@ -16,13 +16,7 @@ internal static class ProgressPlot
         var samples = record.Samples;
         var hours = samples.Select(s => s.Seconds / 3600).ToArray();
 
-        var multiplot = new Multiplot();
-        multiplot.AddPlots(3);
-        var money = multiplot.GetPlot(0);
-        var levels = multiplot.GetPlot(1);
-        var upgrades = multiplot.GetPlot(2);
-
-        money.Title(title);
+        var (multiplot, money, levels, upgrades) = Panels(title);
         money.YLabel("Money");
         Line(money, hours, samples.Select(s => (double)s.PaidIn), "Paid in (all sales)", Colors.SeaGreen);
         Line(money, hours, samples.Select(s => (double)s.Money), "Money held", Colors.DarkGoldenRod);
@@ -43,9 +37,24 @@ internal static class ProgressPlot
         Line(upgrades, hours, samples.Select(s => (double)s.CapacityUpgrade), "Bag capacity", Colors.Olive);
         upgrades.ShowLegend(Alignment.UpperLeft);
 
-        foreach (var plot in new[] { money, levels, upgrades })
+        SaveOverHours(multiplot, hours.LastOrDefault(), path);
+    }
+
+    /// <summary>Three panels one above the other, the title on top: money, levels, upgrades.</summary>
+    internal static (Multiplot All, Plot Money, Plot Levels, Plot Upgrades) Panels(string title)
+    {
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(3);
+        multiplot.GetPlot(0).Title(title);
+        return (multiplot, multiplot.GetPlot(0), multiplot.GetPlot(1), multiplot.GetPlot(2));
+    }
+
+    /// <summary>Writes the panels as a PNG, each over game hours from 0 to <paramref name="lastHour"/>.</summary>
+    internal static void SaveOverHours(Multiplot multiplot, double lastHour, string path)
+    {
+        foreach (var plot in multiplot.GetPlots())
         {
-            plot.Axes.SetLimitsX(0, Math.Max(hours.LastOrDefault(), 1e-3));
+            plot.Axes.SetLimitsX(0, Math.Max(lastHour, 1e-3));
             plot.Axes.Bottom.Min = 0;
         }
         multiplot.SavePng(path, Width, Height);

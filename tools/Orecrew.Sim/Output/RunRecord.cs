@@ -14,10 +14,13 @@ internal sealed class RunRecord
     private readonly SortedDictionary<int, double> _tierReached = [];
     private readonly SortedDictionary<int, long> _earnedInTier = [];
     private readonly SortedDictionary<int, double> _secondsInTier = [];
+    private readonly SortedDictionary<int, double> _longestStallInTier = [];
+    private readonly SortedDictionary<int, int> _pickaxeInTier = [];
     private (int, int, int, int, int)? _progress;
     private double _lastProgressAt;
     private double _lastSeen;
     private int _tier;
+    private int _stallTier;
 
     public RunRecord(MoneyLedger ledger) => ledger.Earned += price => _earnedInTier[_tier] = _earnedInTier.GetValueOrDefault(_tier) + price;
 
@@ -25,6 +28,12 @@ internal sealed class RunRecord
     public IReadOnlyDictionary<int, double> TierReached => _tierReached;
     public IReadOnlyDictionary<int, long> EarnedInTier => _earnedInTier;
     public IReadOnlyDictionary<int, double> SecondsInTier => _secondsInTier;
+
+    /// <summary>The longest stretch without progress that started in each tier (a new tier is progress, so none spans two).</summary>
+    public IReadOnlyDictionary<int, double> LongestStallInTier => _longestStallInTier;
+
+    /// <summary>The best pickaxe level held while in each tier (zero-based).</summary>
+    public IReadOnlyDictionary<int, int> PickaxeInTier => _pickaxeInTier;
 
     /// <summary>The longest stretch without progress: where it started, how long, and what ended it.</summary>
     public (double From, double Seconds, string EndedBy) LongestStall { get; private set; } = (0, 0, "nothing");
@@ -44,12 +53,18 @@ internal sealed class RunRecord
         _lastSeen = sample.Seconds;
         _tier = sample.Tier;
         _tierReached.TryAdd(sample.Tier, sample.Seconds);
+        _pickaxeInTier[sample.Tier] = Math.Max(_pickaxeInTier.GetValueOrDefault(sample.Tier), sample.Pickaxe);
 
+        if (_progress is null)
+        {
+            _stallTier = sample.Tier;
+        }
         // Getting on is any of the five rising; a crew shrinking as hired time runs out is not.
         if (_progress is { } before && Rose(before, sample.Progress))
         {
             NoteStall(sample.Seconds, Describe(before, sample.Progress));
             _lastProgressAt = sample.Seconds;
+            _stallTier = sample.Tier;
         }
         _progress = sample.Progress;
         if (keepRow)
@@ -76,6 +91,7 @@ internal sealed class RunRecord
     private void NoteStall(double now, string endedBy)
     {
         var length = now - _lastProgressAt;
+        _longestStallInTier[_stallTier] = Math.Max(_longestStallInTier.GetValueOrDefault(_stallTier), length);
         if (length > LongestStall.Seconds)
         {
             LongestStall = (_lastProgressAt, length, endedBy);

@@ -38,6 +38,9 @@ public sealed class MaterialLooks
     public Material BaseFloor { get; } = new("BaseFloor", Color.FromBytes(60, 120, 70));
     public Material Door { get; } = new("Door", Color.FromBytes(90, 70, 120));
 
+    /// <summary>The buildings' and props' own surfaces.</summary>
+    public PropLooks Props { get; } = new();
+
     public Material Overalls { get; } = new("Overalls", Color.FromBytes(40, 90, 170));
     public Material Skin { get; } = new("Skin", Color.FromBytes(232, 184, 146));
     public Material Helmet { get; } = new("Helmet", Color.FromBytes(250, 200, 30));

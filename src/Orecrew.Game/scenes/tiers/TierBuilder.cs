@@ -96,9 +96,7 @@ public static class TierBuilder
         animator.Controller = ObstacleAnimation.Controller;
         barrier.AddComponent<NavMeshRebuildRelay>();
         var boards = new SceneObject(world, ObstacleAnimation.BoardsPath, barrier.Transform).Transform;
-        ScenePart.Visual(world, boards, "Planks", SceneMeshes.Cube, looks.Wood, Vector3.Zero, new Vector3(0.96f, 1.2f, 0.5f));
-        ScenePart.Visual(world, boards, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
-        ScenePart.Visual(world, boards, "Beam", SceneMeshes.Cube, looks.Steel, new Vector3(0f, -0.3f, -0.27f), new Vector3(1f, 0.12f, 0.06f));
+        BarredBoards(world, boards, looks.Props);
 
         var bar = world.Instantiate(world.Resources.Load(ResourceItem.BarTemplatePath)!, barrier.Transform.Position, Quaternion.Identity, barrier.Transform);
         bar.Transform.LocalScale = new Vector3(0.01f);
@@ -113,6 +111,24 @@ public static class TierBuilder
         obstacle._mineProgressUI = bar.GetComponent<MineProgressUI>()!;
         obstacle.dustParticle = dust;
         return obstacle;
+    }
+
+    /// <summary>The obstacle's boards: a wall of planks, barred across its face and top by two timbers and two iron straps.</summary>
+    private static void BarredBoards(World world, Transform boards, PropLooks props)
+    {
+        ScenePart.Visual(world, boards, "Planks", SceneMeshes.Cube, props.Plank, Vector3.Zero, new Vector3(0.96f, 1.2f, 0.5f));
+        foreach (var x in new[] { -0.24f, 0.24f })
+        {
+            ScenePart.Visual(world, boards, "Seam", SceneMeshes.Cube, props.Timber, new Vector3(x, 0f, 0f), new Vector3(0.03f, 1.21f, 0.51f));
+        }
+        foreach (var tilt in new[] { 38f, -38f })
+        {
+            ScenePart.Visual(world, boards, "Bar", SceneMeshes.Cube, props.Timber, new Vector3(0f, 0f, -0.28f), new Vector3(1.3f, 0.14f, 0.06f)).Turned(new Vector3(0f, 0f, tilt));
+        }
+        foreach (var y in new[] { -0.42f, 0.42f })
+        {
+            ScenePart.Visual(world, boards, "Strap", SceneMeshes.Cube, props.Iron, new Vector3(0f, y, 0f), new Vector3(1f, 0.1f, 0.54f));
+        }
     }
 
     private static void BuildFloor(World world, Transform root, TierMap map, MaterialLooks looks)
