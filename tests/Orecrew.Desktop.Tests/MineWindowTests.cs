@@ -32,8 +32,11 @@ public sealed class MineWindowTests(WindowFixture window)
         var helmet = frame.Mean(game.ScreenOf(miner + new Vector3(0f, 1.08f, 0f)));
         Assert.True(helmet.X > 200f && helmet.Y > 160f && helmet.Z < 100f, $"the miner's yellow helmet: {helmet}");
 
-        var pad = frame.Mean(game.ScreenOf(game.World.FindObjectOfType<PlayerBase>()!.Transform.Position + new Vector3(0f, 0.06f, 0f)));
-        Assert.True(pad.Y > pad.X + 40f && pad.Y > pad.Z + 30f, $"the base's green pad: {pad}");
+        // The depot's plank deck, warm and light against the darker mine floor round it.
+        var home = game.World.FindObjectOfType<PlayerBase>()!.Transform.Position;
+        var deck = frame.Mean(game.ScreenOf(home + new Vector3(0f, 0.1f, -0.35f)));
+        var floor = frame.Mean(game.ScreenOf(home + new Vector3(0f, 0f, -2.5f)));
+        Assert.True(deck.X > deck.Z + 60f && deck.X > deck.Y && deck.X > floor.X + 30f, $"the base's plank deck: {deck} beside the floor's {floor}");
 
         var path = Path.Combine(Path.GetTempPath(), $"orecrew-mine-{Guid.NewGuid():N}.png");
         try

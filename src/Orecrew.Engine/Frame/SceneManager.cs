@@ -50,15 +50,16 @@ public sealed class SceneManager
         PendingLoad = buildIndex;
     }
 
-    /// <summary>Performs a pending load (end of frame), or a load asked for outside the frame (start-up).</summary>
-    internal void ProcessPendingLoad()
+    /// <summary>Performs a pending load (end of frame), or a load asked for outside the frame (start-up); true when one was loaded.</summary>
+    internal bool ProcessPendingLoad()
     {
         if (PendingLoad is not { } index)
         {
-            return;
+            return false;
         }
         PendingLoad = null;
         LoadNow(index);
+        return true;
     }
 
     internal void LoadNow(int buildIndex)

@@ -136,11 +136,18 @@ public sealed class World
         EndOfFrame();
     }
 
-    /// <summary>Destructions take effect, then a requested scene load happens.</summary>
+    /// <summary>
+    /// Destructions take effect, then a requested scene load happens. A loaded scene starts at once, after
+    /// every one of its objects woke: the frame that draws it first shows it as its Start hooks set it up,
+    /// never as it was built (empty labels, controls its Start hides).
+    /// </summary>
     internal void EndOfFrame()
     {
         Objects.ProcessDestroys();
-        Scenes.ProcessPendingLoad();
+        if (Scenes.ProcessPendingLoad())
+        {
+            RunStarts();
+        }
     }
 
     /// <summary>Loads a scene at once, outside the frame (used at start-up).</summary>

@@ -3,5 +3,11 @@ public class PlayerBase : Component
 {
     internal ParticleSystem moneyParticle = null!;
 
+    /// <summary>What shows each sale on screen; none in scenes built without it.</summary>
+    internal SaleFeedback? saleFeedback;
+
     public void MoneyParticleActive() => moneyParticle.Play();
+
+    /// <summary>A unit was sold here for <paramref name="price"/>.</summary>
+    public void UnitSold(long price) => saleFeedback?.UnitSold(price);
 }

@@ -62,7 +62,15 @@ public class GameUI : Component
         }
     }
 
-    public void ShowNoSpaceText() => noSpaceTextAnimator?.SetTrigger("show");
+    /// <summary>The "bag is full" notice; the tutorial keeps it quiet where its own steps say where to go.</summary>
+    public void ShowNoSpaceText()
+    {
+        if (ComponentsManager.TutorialManager is { QuietsFullBag: true })
+        {
+            return;
+        }
+        noSpaceTextAnimator?.SetTrigger("show");
+    }
 
     public void ExpAdded() => expAddedAnimator?.SetTrigger("expAdded");
 
@@ -75,6 +83,7 @@ public class GameUI : Component
     public void EndTier()
     {
         endTierUIAnimator?.SetTrigger("show");
+        TripNote.Descend(World);
         _mainCameraAnimator?.SetTrigger("endTier");
         ComponentsManager.CustomEvents?.ProgressEvent((ComponentsManager.PlayerData?.GetLevel ?? 0) + 1);
         StartCoroutine(SceneLoadDelay());

@@ -18,4 +18,7 @@ public sealed class UpgradeItem
     public Button? ButtonUpgrade;
 
     public Slider ValueSlider = null!;
+
+    /// <summary>A row the window does not sell now (the tutorial teaches one row at a time): dimmed, with <see cref="UpgradeMiner.LockedCaption"/> for a price and no advert offer.</summary>
+    public bool Locked;
 }

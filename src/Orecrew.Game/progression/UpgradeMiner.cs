@@ -24,6 +24,9 @@ public class UpgradeMiner : Component
     /// <summary>Seconds per blow at animator speed 1; the window shows this over the mining speed.</summary>
     internal const double SecondsPerBlow = 2.267;
 
+    /// <summary>What a locked row shows in the place of its price.</summary>
+    internal const string LockedCaption = "<size=20>In the mine</size>";
+
     /// <summary>The window.</summary>
     internal SceneObject upgradeWrapper = null!;
 
@@ -41,7 +44,7 @@ public class UpgradeMiner : Component
         if (!_tutorialFinished)
         {
             // A fresh start (or a tutorial left half-way) begins from a clean store.
-            Prefs.DeleteAll();
+            SavedProgress.Wipe(Prefs, Log, "The tutorial starts from a clean save");
         }
         for (var i = 0; i < upgradeItems.Length; i++)
         {
@@ -99,6 +102,14 @@ public class UpgradeMiner : Component
         {
             CheckAvailableButton(_wallet.GetMoney());
         }
+    }
+
+    /// <summary>Locks row <paramref name="id"/> (see <see cref="UpgradeItem.Locked"/>) and shows it so at once.</summary>
+    internal void Lock(int id)
+    {
+        upgradeItems[id].Locked = true;
+        UpdateText();
+        CheckAvailableButton(ComponentsManager.PlayerWallet?.GetMoney() ?? 0);
     }
 
     /// <summary>Gives every worker and the player's miner the four current values.</summary>
@@ -175,8 +186,8 @@ public class UpgradeMiner : Component
                 continue;
             }
             var price = GetPrice(i);
-            item.AdsButton.SetActive(price > value);
-            item.ButtonUpgrade.Interactable = price <= value;
+            item.AdsButton.SetActive(!item.Locked && price > value);
+            item.ButtonUpgrade.Interactable = !item.Locked && price <= value;
         }
     }
 
@@ -186,14 +197,14 @@ public class UpgradeMiner : Component
         {
             var item = upgradeItems[i];
             item.ValueSlider.Value = item.Level / (float)item.MaxLevel;
-            item.PriceDisplayText.Content = FormatMoneys.FormatMoney(GetPrice(i));
+            item.PriceDisplayText.Content = item.Locked ? LockedCaption : FormatMoneys.FormatMoney(GetPrice(i));
             item.LevelDisplayText.Content = "Lvl " + (item.Level + 1L).ToString(CultureInfo.InvariantCulture);
         }
         var culture = CultureInfo.CurrentCulture;
         upgradeItems[RareChanceId].ValueDisplayText.Content = GetChanceRareResource().ToString("f2", culture) + "%";
-        upgradeItems[MiningSpeedId].ValueDisplayText.Content = (SecondsPerBlow / GetMiningSpeedUpgrade()).ToString("f2", culture);
-        upgradeItems[RunningSpeedId].ValueDisplayText.Content = GetRunningSpeed().ToString("f2", culture);
+        upgradeItems[MiningSpeedId].ValueDisplayText.Content = (SecondsPerBlow / GetMiningSpeedUpgrade()).ToString("f2", culture) + " s per blow";
+        upgradeItems[RunningSpeedId].ValueDisplayText.Content = GetRunningSpeed().ToString("f2", culture) + " m/s";
         // The capacity text adds the level to 9 itself; it agrees with GetCapacity while that row's base value is 1.
-        upgradeItems[CapacityId].ValueDisplayText.Content = (Level(CapacityId) + (long)BaseCapacity).ToString(culture);
+        upgradeItems[CapacityId].ValueDisplayText.Content = (Level(CapacityId) + (long)BaseCapacity).ToString(culture) + " units";
     }
 }

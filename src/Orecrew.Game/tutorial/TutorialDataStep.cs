@@ -3,7 +3,7 @@
 /// on and off, and where the cursor points. The disable lists are applied when the step is shown and
 /// again when it is left; entries destroyed meanwhile are skipped.
 /// </summary>
-public sealed class TutorialDataStep
+public sealed record TutorialDataStep
 {
     /// <summary>Destroyed when the step is shown.</summary>
     public SceneObject? DestroyObject;
@@ -27,4 +27,14 @@ public sealed class TutorialDataStep
 
     /// <summary>Whether the cursor shows during the step.</summary>
     public bool EnableCursor;
+
+    /// <summary>
+    /// When set, the step waits to be shown until this holds (the control it asks for has come up), at most
+    /// <see cref="TutorialManager.ShowWaitLimitSeconds"/>: the presenter never asks for a press on something
+    /// not yet on the screen.
+    /// </summary>
+    public Func<bool>? ShowWhen;
+
+    /// <summary>Whether the text ends with the count of blocks dug out so far ("1 / 3").</summary>
+    public bool ShowsMinedCount;
 }

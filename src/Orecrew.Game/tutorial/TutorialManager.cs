@@ -20,6 +20,16 @@ public class TutorialManager : Component
     internal const int MinedStep = 15;
     internal const float MinedDelaySeconds = 0.2f;
 
+    /// <summary>Longest wait, in game seconds, for a step's <see cref="TutorialDataStep.ShowWhen"/>.</summary>
+    internal const float ShowWaitLimitSeconds = 6f;
+
+    /// <summary>Game seconds a remark (a level gained) stays in the presenter's place before the step's text comes back.</summary>
+    internal const float RemarkSeconds = 2.5f;
+
+    /// <summary>What the foreman says when the player level rises, and when the crew leaves through the exit.</summary>
+    internal const string LevelUpRemark = "<b>Level up!</b> Every level brings the exit closer.<br>Keep digging!";
+    internal const string FarewellRemark = "<b>That's the way!</b> The mine is yours now.<br>Down you go, and good digging!";
+
     /// <summary>The presenter: its portrait and speech panel, hidden while a step change is pending.</summary>
     internal SceneObject avatarWrapper = null!;
 
@@ -42,6 +52,9 @@ public class TutorialManager : Component
     [RuntimeState] private int _lastStep = -1;
     [RuntimeState] private bool _running;
     [RuntimeState] private bool _finishReported;
+    [RuntimeState] private double _remarkUntil = double.NegativeInfinity;
+    [RuntimeState] private int _levelSeen = -1;
+    [RuntimeState] private PlayerData? _playerData;
 
     /// <summary>The step shown now.</summary>
     public int GetTutorialStep => tutorialStep;
@@ -49,13 +62,39 @@ public class TutorialManager : Component
     /// <summary>Blocks counted toward <see cref="MinedStep"/> so far.</summary>
     internal int MinedBlocks => _finishStepMine;
 
+    /// <summary>Whether the tutorial is under way in this scene (not finished, not skipped).</summary>
+    public bool IsRunning => _running;
+
+    /// <summary>
+    /// Whether the "bag is full" notice should keep quiet: while the tutorial runs its own steps say where
+    /// to go, and only the mining step sends the crew home with a full bag (its cursor points at the base).
+    /// </summary>
+    public bool QuietsFullBag => _running && tutorialStep != MineCountingStep;
+
+    protected override void OnEnable()
+    {
+        _playerData = FindObjectOfType<PlayerData>();
+        if (_playerData.Exists())
+        {
+            _playerData.PlayerLevelEvent += LevelChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_playerData.Exists())
+        {
+            _playerData.PlayerLevelEvent -= LevelChanged;
+        }
+    }
+
     protected override void Awake()
     {
         _lastStep = -1;
         if (!TutorialProgress.IsFinished(Prefs))
         {
             // A first launch, or a tutorial left half-way: it starts again from a clean store.
-            Prefs.DeleteAll();
+            SavedProgress.Wipe(Prefs, Log, "The tutorial starts from a clean save");
         }
         mapWrapper.SetActive(true);
     }
@@ -74,6 +113,7 @@ public class TutorialManager : Component
                 o.SetActive(false);
             }
         }
+        _levelSeen = _playerData?.GetLevel ?? 0;
         ShowCurrentStep();
         ComponentsManager.CharacterTapControl!.IsTutorial = true;
     }
@@ -105,6 +145,10 @@ public class TutorialManager : Component
     public void MineTutorialResource()
     {
         _finishStepMine++;
+        if (tutorialStep == MineCountingStep && avatarWrapper.ActiveSelf && Time.TimeSinceStart >= _remarkUntil)
+        {
+            tutorialDisplayText.Content = StepText(tutorialDataSteps[tutorialStep]);
+        }
         if (_finishStepMine >= BlocksToMine)
         {
             NextStep(MinedStep, MinedDelaySeconds);
@@ -126,6 +170,61 @@ public class TutorialManager : Component
         TutorialProgress.Finish(Prefs);
     }
 
+    /// <summary>
+    /// The crew leaves through the exit (its button, or a worker at the door): the tutorial is finished, and
+    /// the foreman says goodbye in the last step's place, so its "press OPEN" does not stand stale under
+    /// the tier's closing panel. Nothing of the tutorial runs on in this scene.
+    /// </summary>
+    public void LeadOut()
+    {
+        FinishTutorial();
+        if (!_running)
+        {
+            return;
+        }
+        _running = false;
+        StopAllCoroutines();
+        SetWorldSpaceCursorPosition(cursorTransform.Position, false);
+        foreach (var o in tutorialDataSteps[tutorialStep].EnableObjects)
+        {
+            if (o.Exists() && o.GetComponent<TutorialButtonUI>() is not null)
+            {
+                o.SetActive(false);
+            }
+        }
+        avatarWrapper.SetActive(true);
+        tutorialDisplayText.Content = FarewellRemark;
+    }
+
+    /// <summary>A level gained while the tutorial runs: the foreman cheers for a moment, then the step's text comes back.</summary>
+    private void LevelChanged(int level)
+    {
+        var rose = _levelSeen >= 0 && level > _levelSeen;
+        _levelSeen = Math.Max(_levelSeen, level);
+        if (!rose || !_running)
+        {
+            return;
+        }
+        _remarkUntil = Time.TimeSinceStart + RemarkSeconds;
+        if (avatarWrapper.ActiveSelf)
+        {
+            tutorialDisplayText.Content = LevelUpRemark;
+            StartCoroutine(RestoreStepText(_remarkUntil));
+        }
+    }
+
+    private IEnumerator RestoreStepText(double at)
+    {
+        while (Time.TimeSinceStart < at)
+        {
+            yield return null;
+        }
+        if (_running && at >= _remarkUntil && avatarWrapper.ActiveSelf)
+        {
+            tutorialDisplayText.Content = StepText(tutorialDataSteps[tutorialStep]);
+        }
+    }
+
     /// <summary>Shows the cursor exactly when <paramref name="cursorStatus"/> is true, and moves it to <paramref name="pos"/> either way.</summary>
     public void SetWorldSpaceCursorPosition(Vector3 pos, bool cursorStatus)
     {
@@ -136,6 +235,17 @@ public class TutorialManager : Component
     private IEnumerator DelayShow(int step, float time)
     {
         yield return new WaitForSeconds(time);
+        var waitUntil = Time.TimeSinceStart + ShowWaitLimitSeconds;
+        var ready = tutorialDataSteps[step].ShowWhen;
+        while (ready is not null && !ready() && Time.TimeSinceStart < waitUntil)
+        {
+            yield return null;
+        }
+        // A remark being said is let finish before the next step talks over it.
+        while (Time.TimeSinceStart < _remarkUntil)
+        {
+            yield return null;
+        }
         tutorialStep = step;
         avatarWrapper.SetActive(true);
         ShowCurrentStep();
@@ -144,7 +254,7 @@ public class TutorialManager : Component
     private void ShowCurrentStep()
     {
         var s = tutorialDataSteps[tutorialStep];
-        tutorialDisplayText.Content = s.TutorialText;
+        tutorialDisplayText.Content = StepText(s);
         ApplyDisableLists(s);
         foreach (var collider in s.EnableColldier)
         {
@@ -160,6 +270,11 @@ public class TutorialManager : Component
             Destroy(s.DestroyObject);
         }
     }
+
+    private string StepText(TutorialDataStep s) => s.ShowsMinedCount
+        ? s.TutorialText + "  <b><color=#C8741A>" + Math.Min(_finishStepMine, BlocksToMine).ToString(CultureInfo.InvariantCulture) + " / "
+            + BlocksToMine.ToString(CultureInfo.InvariantCulture) + "</color></b>"
+        : s.TutorialText;
 
     private static void ApplyDisableLists(TutorialDataStep s)
     {

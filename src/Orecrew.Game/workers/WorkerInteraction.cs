@@ -4,16 +4,25 @@ namespace Velkaro.Core.Worker;
 
 /// <summary>
 /// Turns the contacts of the worker's body into targets: a block or obstacle the body runs into is
-/// mined, and leaving any block or obstacle sends the worker back to the tap marker, whether or not it
-/// was the one being mined. The first worker into the tier's exit asks for the next tier.
+/// mined, and the first worker into the tier's exit asks for the next tier. It keeps the blocks and
+/// obstacles the body touches, so a worker standing among several (in a dug pocket, at a corner of a
+/// field) always works the one it is heading into: a press on a block beside it, or the next wall of its
+/// pocket once a block is used up, sets it digging without a new contact.
 /// </summary>
 public class WorkerInteraction : Component
 {
+    /// <summary>How far ahead of the worker, toward where it is going, a touched block counts as in its way.</summary>
+    internal const float AheadDistance = 0.5f;
+
     [RuntimeState] private WorkerController _workerController = null!;
     [RuntimeState] private Transform? _targetTransform;
     [RuntimeState] private WorkerProbe? _probe;
     [RuntimeState] private Transform? _targetSeen;
     [RuntimeState] private Vector3 _markerWhenTaken;
+    [RuntimeState] private readonly List<Collider> _touching = [];
+
+    // Let go of a block it was held at by a full bag because the player pressed elsewhere: led home.
+    [RuntimeState] private bool _ledHomeFull;
 
     protected override void Start()
     {
@@ -22,17 +31,12 @@ public class WorkerInteraction : Component
         _probe = GetComponentInChildren<WorkerProbe>();
     }
 
-    /// <summary>
-    /// A worker working a block its feeler is not in (touched from the side) would never be freed by the
-    /// feeler, since the feeler cannot leave a block it never entered. Mining such a block, it lets go as
-    /// soon as the marker moves, as if the feeler had left; held beside it by a full bag, where it could not
-    /// be called home at all (the marker may already stand where the player presses), it lets go at once.
-    /// </summary>
     protected override void Update()
     {
-        if (_probe is null)
+        _touching.RemoveAll(c => !c.Exists() || !c.Enabled);
+        if (_ledHomeFull && _workerController._workerWeight is { IsFull: false })
         {
-            return;
+            _ledHomeFull = false;
         }
         var target = _workerController.Target;
         if (target != _targetSeen)
@@ -40,34 +44,89 @@ public class WorkerInteraction : Component
             // Whoever set it (a contact, a strike, the crew control), the marker is measured from here.
             _targetSeen = target;
             _markerWhenTaken = _targetTransform.Exists() ? _targetTransform.Position : Vector3.Zero;
-            return;
         }
-        if (!_workerController.IsMine)
+        if (_workerController.IsMine)
+        {
+            LetGoWhenAsked(target);
+        }
+        else
+        {
+            TakeBlockInTheWay();
+        }
+    }
+
+    /// <summary>
+    /// Held by a full bag it can do nothing for the block: whatever the player pressed next (the base, the
+    /// door, another block), it goes, even with its feeler still inside the block and the base beyond it. A
+    /// block it works that its feeler is not in (touched from the side) would never be freed by the feeler,
+    /// which cannot leave a block it never entered: it lets that go as soon as the marker moves, and at once
+    /// when held beside it.
+    /// </summary>
+    private void LetGoWhenAsked(Transform? target)
+    {
+        if (_workerController.IsBackToBase || _probe is null)
         {
             return;
         }
-        if (!target.Exists() || !target.SceneObject.CompareTag(WorkerProbe.ResourceTag))
-        {
-            return;
-        }
-        var held = _workerController.IsHeld;
         var markerMoved = _targetTransform.Exists() && Vector3.DistanceSquared(_targetTransform.Position, _markerWhenTaken) > 1e-4f;
-        // A feeler inside the block frees the worker when it leaves it; but a full bag cannot dig through a
-        // block that stands between the worker and the marker, so a held worker called away goes at once.
-        if (_probe.IsInside(target) && !(held && markerMoved))
+        if (_workerController.IsHeld && markerMoved)
+        {
+            _ledHomeFull = true;
+            ReleaseResource();
+            return;
+        }
+        if (!target.Exists() || !target.SceneObject.CompareTag(WorkerProbe.ResourceTag) || _probe.IsInside(target))
         {
             return;
         }
-        if (held || markerMoved)
+        if (_workerController.IsHeld || markerMoved)
         {
             ReleaseResource();
         }
     }
 
-    /// <summary>A mining worker lets its block go and follows the marker again; a following one is left alone.</summary>
+    /// <summary>
+    /// A following worker that already touches a block or obstacle lying where it is going (the pressed one,
+    /// or one between it and the marker, or the base when homeward) works it, as if it had just run into it.
+    /// A full bag walks on instead: the player is leading it home.
+    /// </summary>
+    private void TakeBlockInTheWay()
+    {
+        var bag = _workerController._workerWeight;
+        if (_touching.Count == 0 || bag is null || (bag.IsFull && !bag.AITimeIsOver))
+        {
+            return;
+        }
+        var heading = _workerController.IsBackToBase ? _workerController.Target : _targetTransform;
+        if (!heading.Exists())
+        {
+            return;
+        }
+        var here = Transform.Position;
+        var toward = heading.Position - here;
+        toward.Y = 0f;
+        var ahead = toward.LengthSquared() > 1e-8f ? here + AheadDistance * Vector3.Normalize(toward) : here;
+        var marker = heading.Position;
+        foreach (var touched in _touching)
+        {
+            if (Covers(touched, ahead) || (!_workerController.IsBackToBase && Covers(touched, marker)))
+            {
+                _workerController.SetTarget(touched.Transform, true);
+                return;
+            }
+        }
+    }
+
+    private static bool Covers(Collider collider, Vector3 point)
+    {
+        var b = collider.WorldBounds;
+        return point.X >= b.Min.X && point.X <= b.Max.X && point.Z >= b.Min.Z && point.Z <= b.Max.Z;
+    }
+
+    /// <summary>A mining worker lets its block go and follows the marker again; a following one is left alone, and so is one homeward (it works what it ran into until that is gone).</summary>
     public void ReleaseResource()
     {
-        if (_workerController.IsMine)
+        if (_workerController.IsMine && !_workerController.IsBackToBase)
         {
             _workerController.SetTarget(_targetTransform, false);
         }
@@ -75,17 +134,23 @@ public class WorkerInteraction : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // Independent checks: the last contact entered wins the target.
+        // Independent checks: the last contact entered wins the target, unless the worker already works the
+        // block the player pressed (the marker on it) and this one is only its neighbour.
         var obstacle = other.GetComponent<Obstacle>();
         if (obstacle is not null)
         {
+            Touch(other);
             _workerController.SetTarget(obstacle.Transform, true);
         }
         var block = other.GetComponent<ResourceItem>();
         if (block is not null)
         {
+            Touch(other);
             block.ToggleObstacle(true);
-            _workerController.SetTarget(block.Transform, true);
+            if (!WorksPressedBlock(other) && !WalksHomeFull(other))
+            {
+                _workerController.SetTarget(block.Transform, true);
+            }
         }
         var exit = other.GetComponent<EndTierTrigger>();
         if (exit is not null && !exit.IsTriggered)
@@ -97,17 +162,56 @@ public class WorkerInteraction : Component
         }
     }
 
+    /// <summary>
+    /// Leaving the block or obstacle being worked sends the worker back to the marker (or on to another it
+    /// touches that lies in its way). Leaving a neighbour it only brushed changes nothing: sending it after the
+    /// marker then would walk it into the block it works, where no contact would start again.
+    /// </summary>
     protected override void OnTriggerExit(Collider other)
     {
         var block = other.GetComponent<ResourceItem>();
-        if (block is not null)
+        var obstacle = other.GetComponent<Obstacle>();
+        if (block is null && obstacle is null)
         {
-            block.ToggleObstacle(false);
-            _workerController.SetTarget(_targetTransform, false);
+            return;
         }
-        if (other.GetComponent<Obstacle>() is not null)
+        _touching.Remove(other);
+        block?.ToggleObstacle(false);
+        if (!_workerController.IsMine || _workerController.Target == other.Transform)
         {
             _workerController.SetTarget(_targetTransform, false);
+            TakeBlockInTheWay();
         }
+    }
+
+    private void Touch(Collider other)
+    {
+        if (!_touching.Contains(other))
+        {
+            _touching.Add(other);
+        }
+    }
+
+    /// <summary>
+    /// Led away from a block by a press while its bag is full (the player leads it home), it passes the blocks
+    /// it brushes on the way: held at each, it would never get there. A block the marker is on still holds it.
+    /// </summary>
+    private bool WalksHomeFull(Collider entered)
+    {
+        var bag = _workerController._workerWeight;
+        return _ledHomeFull && !_workerController.IsMine && bag is not null && bag.IsFull && !bag.AITimeIsOver
+            && _targetTransform.Exists() && !Covers(entered, _targetTransform.Position);
+    }
+
+    private bool WorksPressedBlock(Collider entered)
+    {
+        var target = _workerController.Target;
+        if (!_workerController.IsMine || !target.Exists() || target == entered.Transform || !_targetTransform.Exists())
+        {
+            return false;
+        }
+        var marker = _targetTransform.Position;
+        var worked = _touching.Find(c => c.Transform == target);
+        return worked is not null && Covers(worked, marker) && !Covers(entered, marker);
     }
 }

@@ -25,6 +25,8 @@ public class WorkerWeight : Component
 
     [RuntimeState] private MeshRenderer? meshResourceDoneItem;
     [RuntimeState] private AudioSource? _resourceDropAudio;
+    /// <summary>The base last touched: the one each sale is shown over.</summary>
+    [RuntimeState] private PlayerBase? _home;
     [RuntimeState] private int _column;
     [RuntimeState] private int _row;
     [RuntimeState] private Transform? _clone;
@@ -253,10 +255,11 @@ public class WorkerWeight : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<PlayerBase>() is null)
+        if (other.GetComponent<PlayerBase>() is not { } home)
         {
             return;
         }
+        _home = home;
         _baseContacts++;
         _pitchCollect = StartPitch;
         _index = _resourceInBags.Count;
@@ -297,6 +300,7 @@ public class WorkerWeight : Component
             ComponentsManager.ResourceOnUserView?.UseResource(unit.ID);
             Release(unit, SellStepSeconds);
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
+            _home?.UnitSold(unit.Price);
             _resourceInBags.RemoveAt(_resourceInBags.Count - 1);
 
             moneyParticle.Play();

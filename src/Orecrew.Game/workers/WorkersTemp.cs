@@ -20,7 +20,6 @@ public class WorkersTemp : Component
     internal OverheadLabel? timerLabel;
 
     [RuntimeState] private WorkerController? _workerController;
-    [RuntimeState] private WorkerInteraction? _workerInteraction;
     [RuntimeState] private WorkerWeight? _workerWeight;
     [RuntimeState] private float _timer = WorkingSeconds;
     [RuntimeState] private bool isTimeOut;
@@ -53,7 +52,6 @@ public class WorkersTemp : Component
     protected override void Start()
     {
         _workerController = GetComponent<WorkerController>();
-        _workerInteraction = GetComponent<WorkerInteraction>();
         _workerWeight = GetComponent<WorkerWeight>();
     }
 
@@ -108,10 +106,8 @@ public class WorkersTemp : Component
                 Destroy(SceneObject);
             }
         }
-        if (_workerInteraction is not null)
-        {
-            _workerInteraction.Enabled = false;
-        }
+        // Its contacts stay on: homeward, it still stops at a block it runs into and works it (its bag takes
+        // units beyond capacity now), instead of walking through it.
         isTimeOut = true;
         _timer = 0f;
     }

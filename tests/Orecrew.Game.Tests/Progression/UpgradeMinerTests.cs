@@ -58,7 +58,7 @@ public class UpgradeMinerTests
         scene.Upgrades.Upgrade(UpgradeMiner.RunningSpeedId);
         Assert.Equal(9, scene.Wallet.GetMoney());
         Assert.Equal(1, row.Level);
-        Assert.Equal("3.85", row.ValueDisplayText.Content);
+        Assert.Equal("3.85 m/s", row.ValueDisplayText.Content);
         Assert.Equal(3.85f, scene.Worker.Agent.Speed, 4);
 
         // 12 now, with 9 left: nothing changes.
@@ -109,8 +109,8 @@ public class UpgradeMinerTests
         Assert.All(workers.Zip(effects), p => Assert.True(p.First.upgradeParticle.AliveCount > p.Second));
         Assert.Equal(3.8f + 0.2f, scene.Mine.Miner.speedMove, 4);
         Assert.Equal("1.11%", scene.Upgrades.upgradeItems[0].ValueDisplayText.Content);
-        Assert.Equal((2.267 / (float)(1.6 * 1.03)).ToString("f2"), scene.Upgrades.upgradeItems[1].ValueDisplayText.Content);
-        Assert.Equal("10", scene.Upgrades.upgradeItems[3].ValueDisplayText.Content);
+        Assert.Equal((2.267 / (float)(1.6 * 1.03)).ToString("f2") + " s per blow", scene.Upgrades.upgradeItems[1].ValueDisplayText.Content);
+        Assert.Equal("10 units", scene.Upgrades.upgradeItems[3].ValueDisplayText.Content);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class UpgradeMinerTests
             using var scene = CrewScene.Start();
             var items = scene.Upgrades.upgradeItems;
 
-            Assert.Equal(["1,00%", "1,42", "3,80", "9"], items.Select(i => i.ValueDisplayText.Content));
+            Assert.Equal(["1,00%", "1,42 s per blow", "3,80 m/s", "9 units"], items.Select(i => i.ValueDisplayText.Content));
             Assert.Equal("Lvl 1", items[0].LevelDisplayText.Content);
         }
         finally
@@ -164,7 +164,7 @@ public class UpgradeMinerTests
 
         Assert.True(scene.Upgrades.GetPrice(row) > before);
         Assert.Equal(item.ValueSlider.MaxValue, item.ValueSlider.Value);
-        Assert.Equal((9 + item.MaxLevel + 3).ToString(), item.ValueDisplayText.Content);
+        Assert.Equal((9 + item.MaxLevel + 3).ToString() + " units", item.ValueDisplayText.Content);
         Assert.Equal(9 + item.MaxLevel + 3, scene.Bag.BaseBagCopacity);
     }
 
@@ -184,9 +184,9 @@ public class UpgradeMinerTests
     }
 
     [Theory]
-    [InlineData(0, "1.00%", "1.42", "3.80", "9")]
-    [InlineData(5, "1.55%", "1.22", "4.05", "14")]
-    [InlineData(10, "2.10%", "1.05", "4.30", "19")]
+    [InlineData(0, "1.00%", "1.42 s per blow", "3.80 m/s", "9 units")]
+    [InlineData(5, "1.55%", "1.22 s per blow", "4.05 m/s", "14 units")]
+    [InlineData(10, "2.10%", "1.05 s per blow", "4.30 m/s", "19 units")]
     public void Saved_levels_show_each_rows_value_level_price_and_progress(int level, string chance, string secondsPerBlow, string speed, string capacity)
     {
         var prefs = CrewScene.FinishedTutorial();
@@ -207,8 +207,8 @@ public class UpgradeMinerTests
             // Prices as the window writes them: 1.4^L, 1.5^L, 1.3^L times 10 and 1.4^L times 5, each truncated.
             var prices = new[] { (1.4f, 10), (1.5f, 10), (1.3f, 10), (1.4f, 5) }.Select(r => FormatMoneys.FormatMoney((int)(Math.Pow(r.Item1, level) * r.Item2)));
             Assert.Equal(prices, items.Select(i => i.PriceDisplayText.Content));
-            Assert.Equal(int.Parse(capacity), scene.Bag.BaseBagCopacity);
-            Assert.Equal(float.Parse(speed, CultureInfo.InvariantCulture), scene.Worker.Agent.Speed, 4);
+            Assert.Equal(int.Parse(capacity.Split(' ')[0], CultureInfo.InvariantCulture), scene.Bag.BaseBagCopacity);
+            Assert.Equal(float.Parse(speed.Split(' ')[0], CultureInfo.InvariantCulture), scene.Worker.Agent.Speed, 4);
         }
         finally
         {

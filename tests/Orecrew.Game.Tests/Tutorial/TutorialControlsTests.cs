@@ -112,6 +112,11 @@ public sealed class TutorialControlsTests
         {
             game.TapWorld(game.Cursor.Position);
         }
+        // The foreman sees the crew off in the place of the step's "press OPEN"; nothing asks for a press any more.
+        Assert.True(game.Host.RunUntil(() => game.Manager.tutorialDisplayText.Content == TutorialManager.FarewellRemark, 30f));
+        Assert.True(game.Manager.avatarWrapper.ActiveSelf);
+        Assert.False(game.Cursor.SceneObject.ActiveSelf);
+        Assert.Empty(game.World.FindObjectsOfType<TutorialButtonUI>());
         var left = game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.LoaderSceneIndex, 30f);
         Assert.True(left, $"the crew never left through the exit: worker {game.Parts.Crew.Worker.Transform.Position} marker {game.Parts.Mine.TapMarker.MoveTarget} finish {exit.finishDoorTransform.Position} events {game.Analytics.Named("tutorial_finish").Count()} window {CharacterTapControl.IsWindowOpen}");
         Assert.Single(game.Analytics.Named("tutorial_finish"));
@@ -180,8 +185,9 @@ public sealed class TutorialControlsTests
         row.AddResourceToWarehouse();
         game.Host.RunFor(0.15f);
         Assert.Equal(0, game.Step);
-        game.Host.RunFor(0.1f);
-        Assert.Equal(asks ? 9 : 0, game.Step);
         Assert.Equal(asks ? [9] : [], game.StepEvents);
+        // Shown once the Craft button it asks for is up, a while at most.
+        game.Host.RunFor(TutorialManager.ShowWaitLimitSeconds + 0.3f);
+        Assert.Equal(asks ? 9 : 0, game.Step);
     }
 }

@@ -44,11 +44,12 @@ internal sealed class TutorialGame : IDisposable
     public static TutorialGame Start(IPreferences? prefs = null, Action<World, TutorialSceneParts>? edit = null, int width = 1280, int height = 720) =>
         new(prefs ?? new MemoryPreferences(), edit, width, height);
 
-    /// <summary>Shows step <paramref name="step"/> at once, as if the game had asked for it.</summary>
+    /// <summary>Asks for step <paramref name="step"/> without delay, as if the game had, and runs until it shows (a step waits for the control it asks for, a while at most).</summary>
     public void GoTo(int step)
     {
         Manager.NextStep(step, 0f);
         Host.Step();
+        Host.RunUntil(() => Step == step && Manager.avatarWrapper.ActiveSelf, TutorialManager.ShowWaitLimitSeconds + 0.5f);
     }
 
     public void Tap(Button button) => Host.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);

@@ -57,30 +57,30 @@ public sealed class TutorialManagerTests
         using var game = TutorialGame.Start();
         var presenter = game.Manager.avatarWrapper;
 
-        game.Manager.NextStep(3, 0.5f);
-        game.Manager.NextStep(3, 0.5f);
+        game.Manager.NextStep(5, 0.5f);
+        game.Manager.NextStep(5, 0.5f);
         Assert.False(presenter.ActiveSelf);
         game.Host.RunFor(0.45f);
         Assert.Equal(0, game.Step);
         game.Host.RunFor(0.1f);
-        Assert.Equal(3, game.Step);
+        Assert.Equal(5, game.Step);
         Assert.True(presenter.ActiveSelf);
-        Assert.Equal([3], game.StepEvents);
-        Assert.Single(game.World.Log.Recent, l => l.Contains("Tutorial step 3", StringComparison.Ordinal));
+        Assert.Equal([5], game.StepEvents);
+        Assert.Single(game.World.Log.Recent, l => l.Contains("Tutorial step 5", StringComparison.Ordinal));
 
-        game.Manager.NextStep(4, 0.5f);
-        game.Manager.NextStep(3, 0.5f);
-        Assert.Equal([3, 4, 3], game.StepEvents);
+        game.Manager.NextStep(6, 0.5f);
+        game.Manager.NextStep(5, 0.5f);
+        Assert.Equal([5, 6, 5], game.StepEvents);
         game.Host.RunFor(0.6f);
-        Assert.Equal(3, game.Step);
+        Assert.Equal(5, game.Step);
 
         // Two different requests in one delay both complete, each in its own time.
-        game.Manager.NextStep(5, 1f);
-        game.Manager.NextStep(6, 0.2f);
+        game.Manager.NextStep(7, 1f);
+        game.Manager.NextStep(8, 0.2f);
         game.Host.RunFor(0.6f);
-        Assert.Equal(6, game.Step);
+        Assert.Equal(8, game.Step);
         game.Host.RunFor(0.5f);
-        Assert.Equal(5, game.Step);
+        Assert.Equal(7, game.Step);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class TutorialManagerTests
             game.GoTo(i);
             var step = steps[i];
             Assert.Equal(i, game.Step);
-            Assert.Equal(step.TutorialText, game.Manager.tutorialDisplayText.Content);
+            Assert.StartsWith(step.TutorialText, game.Manager.tutorialDisplayText.Content, StringComparison.Ordinal);
             Assert.All(step.EnableObjects, o => Assert.True(o.ActiveSelf, $"step {i}: {o.Name} hidden"));
             // The position is applied even when the step hides the cursor.
             Assert.Equal(step.cursorTargetPosition, game.Cursor.Position);

@@ -12,7 +12,7 @@ public class CharacterInteractiveTests
         .First();
 
     [Fact]
-    public void The_last_blow_on_an_obstacle_turns_its_miner_and_a_worker_mining_a_block_elsewhere_to_follow_the_crew_control()
+    public void The_last_blow_on_an_obstacle_turns_the_crew_to_follow_the_crew_control_and_a_block_in_the_way_is_taken_up_again()
     {
         using var scene = CrewScene.Start(extraWorkers: 1, extraBlocks: ResourceType.Stone);
         var control = ComponentsManager.CharacterInteractive!;
@@ -47,13 +47,11 @@ public class CharacterInteractiveTests
         // The control sits on the tap marker, so the crew that leaves the opened obstacle stays together.
         Assert.Same(scene.Marker, control.Transform);
 
-        // It walks off toward the marker at once, though it still touches its block; no blow lands any more.
-        var units = atBlock.GetComponent<WorkerWeight>()!.Units.Count;
-        var distance = Vector3.Distance(atBlock.Transform.Position, scene.Marker.Position);
-        scene.Host.RunFor(0.3f);
-        Assert.Equal(units, atBlock.GetComponent<WorkerWeight>()!.Units.Count);
-        Assert.NotEqual(Vector3.Zero, atBlock.Agent.Velocity);
-        Assert.True(Vector3.Distance(atBlock.Transform.Position, scene.Marker.Position) < distance - 0.3f);
+        // The block it still touches lies between it and the marker: it goes back to work on it rather than
+        // walk through it.
+        scene.Host.Step(2);
+        Assert.Same(block.Transform, atBlock.Target);
+        Assert.True(atBlock.IsMine);
         Assert.False(atObstacle.IsMine);
     }
 

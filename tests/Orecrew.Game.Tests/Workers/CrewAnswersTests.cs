@@ -1,4 +1,5 @@
 using Orecrew.Engine.Frame;
+using Orecrew.Engine.Input;
 using Velkaro.Resource;
 
 namespace Orecrew.Game.Tests.Workers;
@@ -12,6 +13,20 @@ public class CrewAnswersTests
         scene.Host.Step();
         scene.Host.Release();
     }
+
+    /// <summary>Presses a floor point and runs until the worker stands near it.</summary>
+    private static void WalkTo(CrewScene scene, float x, float z)
+    {
+        var point = new Vector3(x, 0.5f, z);
+        PressOn(scene, point);
+        Assert.True(Flat(scene.Marker.Position - point) < 0.1f, $"the press at ({x}, {z}) did not reach the floor");
+        Assert.True(scene.Host.RunUntil(() => Flat(scene.Worker.Transform.Position - point) < 0.9f, 15f), $"did not reach ({x}, {z})");
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    private static ResourceItem BlockAt(CrewScene scene, float x, float z) => scene.World.FindObjectsOfType<ResourceItem>()
+        .Single(b => Flat(b.Transform.Position - new Vector3(x, 0f, z)) < 0.1f);
 
     /// <summary>Presses the nearest stone and runs until the worker stands held beside it with a bag of two.</summary>
     private static ResourceItem HoldAtStone(CrewScene scene)
@@ -54,6 +69,42 @@ public class CrewAnswersTests
         Assert.True(scene.Host.RunUntil(() => scene.Bag.MaxBagCopacity > 0, 10f));
         Assert.Same(block.Transform, scene.Worker.Target);
         Assert.True(scene.Worker.Animator!.GetBool("mine"));
+    }
+
+    /// <summary>
+    /// Tier 0's fields, approached along the open rows and the middle corridor: a block's south face (toward the
+    /// base), its north face (the block between the worker and the base), and the east and west faces.
+    /// </summary>
+    [Theory]
+    [InlineData("south", 8f, 8f, new[] { 8f, 6.6f })]
+    [InlineData("north", 8f, 13f, new[] { 14.5f, 7f, 14.5f, 14.6f, 7.6f, 14f })]
+    [InlineData("east", 13f, 11f, new[] { 14.5f, 7f, 14.5f, 11f })]
+    [InlineData("west", 16f, 11f, new[] { 14.5f, 7f, 14.5f, 11f })]
+    public void A_pressed_block_is_mined_from_any_side_and_a_full_bag_then_walks_home_on_a_press_of_the_base(string side, float x, float z, float[] path)
+    {
+        using var scene = CrewScene.Start();
+        scene.Pickaxe.SetChanceRareResource(-1f);
+        scene.Bag.SetMaxCapacity(2);
+        if (side == "north")
+        {
+            // The camera follows the player's miner: it walks up the middle corridor so the far row is in view.
+            scene.Host.HoldKey(Key.W);
+            scene.Host.RunFor(1.6f);
+            scene.Host.ReleaseKey(Key.W);
+        }
+        for (var i = 0; i < path.Length; i += 2)
+        {
+            WalkTo(scene, path[i], path[i + 1]);
+        }
+        var block = BlockAt(scene, x, z);
+
+        PressOn(scene, block.Transform.Position);
+        Assert.True(scene.Host.RunUntil(() => scene.Worker.IsHeld, 30f), $"{side}: never filled its bag at the block");
+        Assert.Same(block.Transform, scene.Worker.Target);
+        Assert.Equal(2, scene.Bag.MaxBagCopacity);
+
+        PressOn(scene, scene.Base.Transform.Position);
+        Assert.True(scene.Host.RunUntil(() => scene.Wallet.GetMoney() >= 2, 20f), $"{side}: the held worker did not answer the press of the base");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velkaro.Resource;
 using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Storage;
@@ -218,7 +219,7 @@ public sealed class HiringTests
         Assert.Equal("1/3", hiring.minerCountDisplayText.Content);
         Assert.Equal(1, LitBadges(hiring));
         Assert.True(bag.AITimeIsOver);
-        Assert.False(hired.GetComponent<WorkerInteraction>()!.Enabled);
+        Assert.True(hired.GetComponent<WorkerInteraction>()!.Enabled);
         Assert.True(hired.GetComponent<WorkerController>()!.IsBackToBase);
 
         // A new worker can be hired while the old one walks home.
@@ -229,6 +230,29 @@ public sealed class HiringTests
         // Paid for the second hire; the first one's unit, if it carried one, sold on its way out.
         Assert.Equal(money - 250 + (carrying ? 10 : 0), scene.Wallet.GetMoney());
         Assert.Single(Hired(scene.World));
+    }
+
+    [Fact]
+    public void A_worker_whose_time_is_over_stops_at_a_block_on_its_way_home_and_mines_it_with_a_full_bag()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 250), extraBlocks: ResourceType.Stone);
+        scene.Crew.Hiring.HireMiner();
+        var hired = Assert.Single(Hired(scene.World));
+        var worker = hired.GetComponent<WorkerController>()!;
+        var bag = hired.GetComponent<WorkerWeight>()!;
+        var block = scene.ExtraBlocks[0];
+        bag.SetMaxCapacity(1);
+        bag.SetResource(scene.Mine.Looks.ResourceMaterials[0], 1, 0);
+        Assert.True(scene.Host.RunUntil(() => hired.Timer <= 0f, 310f));
+
+        // East of the block, with the base far to the west: the way home runs through it.
+        worker.Transform.Position = block.Transform.Position with { Y = 0f } + new Vector3(1.6f, 0f, 0.2f);
+        scene.Host.Step();
+        Assert.True(worker.IsBackToBase);
+        Assert.True(scene.Host.RunUntil(() => worker.IsMine, 3f), "it walked through the block");
+        Assert.Same(block.Transform, worker.Target);
+        Assert.True(scene.Host.RunUntil(() => bag.Units.Count >= 3, 10f), "a worker whose time is over mines beyond its capacity");
+        Assert.True(worker.Transform.Position.X > block.Transform.Position.X);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Orecrew.Game.Tests.Workers;
 public class WorkerContactTests
 {
     [Fact]
-    public void A_worker_touching_two_blocks_follows_the_marker_again_as_soon_as_it_leaves_either_of_them()
+    public void A_worker_touching_two_blocks_keeps_the_one_it_works_when_it_leaves_the_other()
     {
         using var scene = CrewScene.Start();
         // Two stones side by side on free floor, the marker beyond them so the probe stays in the blocks.
@@ -26,17 +26,19 @@ public class WorkerContactTests
         Assert.Same(right.Transform, worker.Target);
         Assert.True(worker.IsMine);
 
-        // Off the left block, still against the right one it was mining.
+        // Off the left block, still against the right one: it goes on working the right one. Sent after the
+        // marker instead, it would walk into the block it touches, where no contact starts again.
         worker.Transform.Position = south + new Vector3(1f, 0f, 0f);
+        scene.Host.Step(3);
+        Assert.True(worker.IsMine);
+        Assert.Same(right.Transform, worker.Target);
+        Assert.Equal(0f, worker.Agent.Speed);
+
+        // Off the right one too: back to the marker.
+        worker.Transform.Position = south + new Vector3(1f, 0f, -1f);
         scene.Host.Step();
         Assert.False(worker.IsMine);
         Assert.Same(scene.Marker, worker.Target);
-        Assert.True(worker.Agent.Speed > 0f);
-        Assert.False(worker.Animator!.GetBool("mine"));
-
-        // Staying against the right block does not take it up again.
-        scene.Host.Step(3);
-        Assert.False(worker.IsMine);
     }
 
     [Fact]

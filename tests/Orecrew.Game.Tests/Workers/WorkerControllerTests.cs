@@ -87,7 +87,7 @@ public class WorkerControllerTests
     }
 
     [Fact]
-    public void A_worker_touching_two_blocks_follows_the_marker_again_as_soon_as_it_leaves_either()
+    public void A_worker_touching_two_blocks_keeps_its_target_when_it_steps_off_the_other()
     {
         using var scene = CrewScene.Start();
         var cell = CrewScene.SpareCell;
@@ -98,12 +98,14 @@ public class WorkerControllerTests
         Assert.True(newcomer.IsMine);
         var other = newcomer.Target == left.Transform ? right : left;
 
-        // Step off the block that is not the target, still touching the target.
+        var target = newcomer.Target;
+
+        // Step off the block that is not the target, still touching the target: it keeps working it.
         newcomer.Transform.Position = other == right ? cell + new Vector3(-0.2f, 0, 0) : cell + new Vector3(1.2f, 0, 0);
         scene.Host.Step();
 
-        Assert.False(newcomer.IsMine);
-        Assert.Same(scene.Marker, newcomer.Target);
+        Assert.True(newcomer.IsMine);
+        Assert.Same(target, newcomer.Target);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public static class BuildingBuilder
         money.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var playerBase = pad.AddComponent<PlayerBase>();
         playerBase.moneyParticle = money.AddComponent<ParticleSystem>();
+        playerBase.saleFeedback = SaleFeedbackBuilder.Build(world, pad.Transform);
         return playerBase;
     }
 

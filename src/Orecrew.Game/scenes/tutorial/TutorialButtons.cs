@@ -33,8 +33,10 @@ internal static class TutorialButtons
     public static SceneObject Ok(World world, Transform presenter, int step)
     {
         TutorialButtonUI? tutorial = null;
-        var button = HudElements.PushButton(world, "Ok", presenter, new Vector2(1f, 1f), new Vector2(120, 52), new Vector2(-14, -14),
+        // On the speech panel's top edge at the right, clear of the text inside it.
+        var button = HudElements.PushButton(world, "Ok", presenter, new Vector2(1f, 0f), new Vector2(120, 52), new Vector2(-14, -6),
             new Color(0.3f, 0.62f, 0.3f), "<b>OK</b>", 26, () => tutorial!.NextStep(step));
+        button.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         tutorial = button.SceneObject.AddComponent<TutorialButtonUI>();
         var ring = HudElements.Picture(world, "Pulse", button.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, RingSprite());
         ring.SceneObject.GetComponent<RectTransform>()!.Stretch(-8f);

@@ -37,7 +37,7 @@ public static class TutorialScene
         exit.leavesTutorial = true;
         SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
         // Leaving through the exit's button, or through the door itself, finishes the tutorial, finish event included.
-        exit.buttonsUI.GetComponent<Button>()!.AddListener(manager.FinishTutorial);
+        exit.buttonsUI.GetComponent<Button>()!.AddListener(manager.LeadOut);
         places.ExitTrigger.SceneObject.AddComponent<TutorialExitContact>();
         var lift = presenter.AddComponent<TutorialPresenterLift>();
         lift.clearOf = exit.buttonsUI;
@@ -47,6 +47,11 @@ public static class TutorialScene
         fit.left = mine.Joystick.GetComponent<RectTransform>()!;
         fit.right = upgradesButton.GetComponent<RectTransform>()!;
         fit.fullWidth = TutorialPresenter.FullWidth;
+        var workshopWindow = world.FindObjectOfType<CraftingManager>(includeInactive: true)!.craftWrapper.Transform;
+        var windowFit = presenter.AddComponent<TutorialWindowFit>();
+        windowFit.presenter = presenter.GetComponent<RectTransform>()!;
+        windowFit.panels = [.. new[] { upgradeWindow.Find("Panel"), workshopWindow.Find("Panel"), workshopWindow.Find("SwipeCraftWindow/Panel") }
+            .Select(p => p!.SceneObject.GetComponent<RectTransform>()!)];
         manager.tutorialDataSteps = TutorialSteps.Build(world, new TutorialSteps.Targets(
             places,
             canvas,
@@ -67,18 +72,29 @@ public static class TutorialScene
     }
 
     /// <summary>
-    /// Upgrades cost nothing while the tutorial runs, and what is bought stays bought in the mine: a clear
-    /// cover over each row of the upgrade window takes the presses on its buy and advert buttons, so the
-    /// one free level is the one the step asks for (its overlay works the button beneath the cover).
+    /// Upgrades cost nothing while the tutorial runs, and what is bought stays bought in the mine: the rows
+    /// it does not teach are locked (dimmed, "In the mine" for a price), and the one it teaches locks once
+    /// its free level is bought. A clear cover over each row still takes the presses on its buttons (the
+    /// step's overlay works the taught button beneath its cover).
     /// </summary>
     private static void LockUpgradeRows(World world, UpgradeMiner upgrades)
     {
-        foreach (var row in upgrades.upgradeItems)
+        for (var id = 0; id < upgrades.upgradeItems.Length; id++)
         {
+            var row = upgrades.upgradeItems[id];
             var rowTransform = row.ButtonUpgrade?.Transform.Parent;
             if (rowTransform is null)
             {
                 continue;
+            }
+            if (id == UpgradeMiner.MiningSpeedId)
+            {
+                var taught = id;
+                row.ButtonUpgrade!.AddListener(() => upgrades.Lock(taught));
+            }
+            else
+            {
+                row.Locked = true;
             }
             var cover = HudElements.Rect(world, "TutorialLock", rowTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
             cover.Stretch();

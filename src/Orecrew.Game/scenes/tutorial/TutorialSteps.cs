@@ -28,6 +28,8 @@ internal static class TutorialSteps
         var p = t.Places;
         SceneObject Ok(int next) => TutorialButtons.Ok(world, t.Presenter, next);
         SceneObject Over(Func<Component?> control, int next) => TutorialButtons.Over(world, t.Canvas, control, next);
+        // A step that asks for a press on a control, shown once that control has come up.
+        TutorialDataStep Asks(string text, Func<Component?> control, int next) => Shows(text, Over(control, next)) with { ShowWhen = () => control() is { IsActiveAndEnabled: true } };
         var workshop = t.Workshop;
         CraftItemUI? Pickaxe() => world.FindObjectsOfType<CraftItemUI>(includeInactive: true).Find(c => c.Item.ID == PickaxeId);
         var closeWorkshop = workshop.craftWrapper.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>();
@@ -38,9 +40,9 @@ internal static class TutorialSteps
             Point(p.First.Transform.Position, "Welcome to the mine! Press the grey <b>stone block</b><br>to send your crew digging."),
             // 1 → 2: a press on the base (5 s: the crew walks home and sells).
             Point(p.Base.Position, "Nice digging! What you dig goes into the bag.<br>Press the green <b>base</b> to sell it."),
-            Shows("Coins! Spend them on upgrades.<br>Press <b>Upgrades</b>.", Over(() => t.UpgradesButton, 3)),
-            Shows("Upgrades are free while you learn.<br>Buy a level of <b>Mining speed</b>.", Over(() => t.MiningSpeedBuy, 4)),
-            Shows("Your crew digs faster now.<br>Close the window.", Over(() => t.UpgradesClose, 5)),
+            Asks("Coins! Spend them on upgrades.<br>Press <b>Upgrades</b>.", () => t.UpgradesButton, 3),
+            Asks("Upgrades are free while you learn.<br>Buy a level of <b>Mining speed</b>.", () => t.MiningSpeedBuy, 4),
+            Asks("Your crew digs faster now.<br>Close the window.", () => t.UpgradesClose, 5),
             // 5 → 6 → 7: presses on blocks (6 s and 9 s: time to fill the bag with stone).
             Point(p.Second.Transform.Position, "Back to work! Press the <b>stone block</b><br>on the left."),
             Point(p.Third.Transform.Position, "Keep the crew busy: press the <b>stone block</b><br>on the right."),
@@ -48,13 +50,13 @@ internal static class TutorialSteps
             // 8 → 9: stone dropped in the workshop.
             PointAndShows(p.WorkshopRoof, "Press the <b>workshop</b>, then <b>Drop</b><br>the stone from the bags into it.",
                 Over(() => Pickaxe()?.Rows.FirstOrDefault(r => r.MaterialId == (int)ResourceType.Stone)?.buttonDrop, 9)),
-            Shows("Enough stone for a <b>Stone Pickaxe</b>.<br>Press <b>Craft</b>!", Over(() => Pickaxe()?.craftButtonWrapper.GetComponent<Button>(), 10)),
-            Shows("Swipe the bar to the right<br>to finish your new pickaxe!", Over(() => workshop.swipeCraftSlider, 11)),
-            Shows("A stronger pickaxe breaks blocks faster.<br>Press <b>Great!</b>", Over(() => workshop.btnCloseWrapper.GetComponent<Button>(), 12)),
-            Shows("Close the workshop and get back<br>to digging.", Over(() => closeWorkshop, 13)),
+            Asks("Enough stone for a <b>Stone Pickaxe</b>.<br>Press <b>Craft</b>!", () => Pickaxe()?.craftButtonWrapper.GetComponent<Button>(), 10),
+            Asks("Swipe the bar to the right<br>to finish your new pickaxe!", () => workshop.swipeCraftSlider, 11),
+            Asks("A stronger pickaxe breaks blocks faster.<br>Press <b>Great!</b>", () => workshop.btnCloseWrapper.GetComponent<Button>(), 12),
+            Asks("Close the workshop and get back<br>to digging.", () => closeWorkshop, 13),
             Shows("Every block you dig out whole gives experience,<br>and levels open the way deeper.", Ok(14)),
             // 14 → 15: three blocks dug out; the mining guide moves the cursor between blocks and the base.
-            Point(p.Everything[0].Transform.Position, "Now dig out <b>three whole blocks</b>. When the bag<br>is full, sell it at the base."),
+            Point(p.Everything[0].Transform.Position, "Now dig out <b>three whole blocks</b>:<br>sell full bags at the base.") with { ShowsMinedCount = true },
             // The last step: the exit's button (or the door itself) leads the crew out, which finishes the tutorial.
             new TutorialDataStep
             {

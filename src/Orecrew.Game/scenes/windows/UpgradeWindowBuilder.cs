@@ -65,8 +65,8 @@ public static class UpgradeWindowBuilder
         row.SceneObject.AddComponent<Image>().Sprite = SpriteFactory.RoundedPanel(700, 104, 14, RowColor);
         var t = row.Transform;
         Label(world, "Name", t, Vector2.Zero, new Vector2(260, 36), new Vector2(20, 10), Titles[id], 26, Color.White);
-        var level = Label(world, "Level", t, Vector2.Zero, new Vector2(120, 30), new Vector2(20, 48), "Lvl 1", 22, Gold);
-        var value = Label(world, "Value", t, Vector2.Zero, new Vector2(120, 30), new Vector2(150, 48), "", 22, Color.White);
+        var level = Label(world, "Level", t, Vector2.Zero, new Vector2(100, 30), new Vector2(20, 48), "Lvl 1", 22, Gold);
+        var value = Label(world, "Value", t, Vector2.Zero, new Vector2(210, 30), new Vector2(130, 48), "", 22, Color.White);
 
         var sliderRect = Element(world, "Progress", t, Vector2.Zero, new Vector2(250, 14), new Vector2(20, 82));
         sliderRect.SceneObject.AddComponent<Image>().Sprite = SpriteFactory.Bar(250, 14, Color.FromBytes(30, 26, 22));
