@@ -18,7 +18,7 @@ internal sealed class GreedyStrategy : IStrategy
     /// <summary>The crew goes home when its bags hold this share of their capacity.</summary>
     private const float HomeShare = 0.85f;
 
-    /// <summary>Game seconds a plan may run without the crew getting anywhere before it is dropped.</summary>
+    /// <summary>Game seconds a plan may run without the crew moving on before it is dropped (four times that in all).</summary>
     private const double PatienceSeconds = 25;
 
     /// <summary>Game seconds between two looks at the shop while mining (money the drone brings is spent so).</summary>
@@ -36,6 +36,8 @@ internal sealed class GreedyStrategy : IStrategy
     private Phase _phase;
     private ResourceItem? _target;
     private double _phaseSince;
+    private Vector3 _closestFrom;
+    private double _movedAt = double.NegativeInfinity;
     private double _idleSince = double.NaN;
     private double _visitedAt = double.NegativeInfinity;
     private int _unitsSeen;
@@ -105,7 +107,14 @@ internal sealed class GreedyStrategy : IStrategy
         }
         // Mining that brings nothing in for this long is stuck, whatever the workers' state says.
         var stuck = _phase == Phase.Mining && game.Seconds - _unitsChangedAt > StuckSeconds;
-        var patienceOver = game.Seconds - _phaseSince > PatienceSeconds;
+        // A walk keeps its patience while the crew gets nearer where it is led: a far block is worth the walk.
+        var crewAt = pilot.CrewCentre();
+        if (Vector3.Distance(crewAt, _closestFrom) > 1f)
+        {
+            _closestFrom = crewAt;
+            _movedAt = game.Seconds;
+        }
+        var patienceOver = game.Seconds - Math.Max(_phaseSince, _movedAt) > PatienceSeconds || game.Seconds - _phaseSince > 4 * PatienceSeconds;
 
         var exit = ComponentsManager.EndTier;
         if (exit is not null && exit.IsAvailable && _phase is not (Phase.ToExit or Phase.AtExit))
