@@ -67,7 +67,15 @@ public sealed class InvariantTests
     [Fact]
     public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        // Every recipe already crafted: the greedy player keeps nothing for the workshop, so its crew is
+        // carrying what it dug when the drone is called.
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: store =>
+        {
+            foreach (var item in RecipeCatalogue.Items())
+            {
+                store.SetInt(PrefKeys.Crafted(item.ID), 1);
+            }
+        });
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
@@ -76,14 +84,7 @@ public sealed class InvariantTests
         }
         var world = run.Game.World;
         var drone = world.FindObjectOfType<Core.Drone.DroneController>()!;
-        int Carried() => run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
-        // Play on until the crew has dug something since its last sale or drop into the workshop.
-        for (var i = 0; i < 2500 && Carried() == 0; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
-        var carried = Carried();
+        var carried = run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
         Assert.True(carried > 0, "the crew should be carrying something to hand over");
         var paidIn = run.Checker.Ledger.PaidIn;
 

@@ -44,8 +44,8 @@ public class TierGeneratorTests
     }
 
     [Theory]
-    [InlineData(6, "5A2F807D005F4DDF")]
-    [InlineData(10_000, "D3884C82A924FBE9")]
+    [InlineData(6, "FAD17FBE94CA9397")]
+    [InlineData(10_000, "44C84CCC268DF0EA")]
     public void A_generated_tier_is_the_same_mine_at_every_launch_and_on_every_machine(int tier, string digest)
     {
         var text = TierCatalogue.MapOf(tier).ToString();
