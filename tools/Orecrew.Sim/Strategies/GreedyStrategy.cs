@@ -208,7 +208,17 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 else if (patienceOver)
                 {
-                    GoHome(game, pilot);
+                    // The lead gets nowhere (a worker held at a block by its full bag answers only a press
+                    // of the base): the base itself is pressed, and the crew finds its own way there.
+                    if (game.World.FindObjectOfType<PlayerBase>() is { } home && pilot.PressWorld(home.Transform.Position))
+                    {
+                        pilot.StopLeading();
+                        Enter(game, Phase.Selling);
+                    }
+                    else if (game.Seconds - _phaseSince > 4 * PatienceSeconds)
+                    {
+                        GoHome(game, pilot);
+                    }
                 }
                 else
                 {
@@ -220,7 +230,7 @@ internal sealed class GreedyStrategy : IStrategy
                 {
                     Enter(game, Phase.Shopping);
                 }
-                else if (game.Seconds - _phaseSince > 12)
+                else if (patienceOver)
                 {
                     GoHome(game, pilot);
                 }
