@@ -24,6 +24,9 @@ internal sealed class GreedyStrategy : IStrategy
     /// <summary>Game seconds between two looks at the shop while mining (money the drone brings is spent so).</summary>
     private const double ShopEverySeconds = 15;
 
+    /// <summary>Game seconds a material the crew could not get at counts at its price only, not as the recipe's want.</summary>
+    private const double PullOffSeconds = 180;
+
     /// <summary>Game seconds of mining with no unit gained before the plan is dropped.</summary>
     private const double StuckSeconds = 30;
 
@@ -31,6 +34,7 @@ internal sealed class GreedyStrategy : IStrategy
     private readonly DroneCall _drone = new();
     private readonly PickaxePlan _pickaxe = new();
     private readonly Dictionary<ResourceItem, double> _avoidUntil = [];
+    private readonly double[] _pullOffUntil = new double[10];
     private Pilot? _pilot;
     private Scene? _scene;
     private Phase _phase;
@@ -63,6 +67,7 @@ internal sealed class GreedyStrategy : IStrategy
             _pilot = new Pilot(game, new MineGrid(MineSceneBuilder.MapOfTier(game.Tier)));
             _ui.Clear();
             _avoidUntil.Clear();
+            Array.Clear(_pullOffUntil);
             Enter(game, Phase.ToBlock);
         }
         if (_ui.Busy)
@@ -286,7 +291,8 @@ internal sealed class GreedyStrategy : IStrategy
         var worth = new double[10];
         for (var m = 0; m < worth.Length; m++)
         {
-            worth[m] = _pickaxe.WorthOfUnit(game, m, manager?.GetMaterialPrice(m) ?? 1);
+            var price = manager?.GetMaterialPrice(m) ?? 1;
+            worth[m] = game.Seconds < _pullOffUntil[m] ? price : _pickaxe.WorthOfUnit(game, m, price);
         }
         foreach (var block in game.Blocks())
         {
@@ -384,6 +390,9 @@ internal sealed class GreedyStrategy : IStrategy
         if (block.Exists())
         {
             _avoidUntil[block!] = game.Seconds + 60;
+            // A block the recipe wanted and the crew could not get at (a vault behind its obstacle): its
+            // material goes back to its price for a while, or the crew would try its neighbours one by one.
+            _pullOffUntil[(int)block!.resourceType] = game.Seconds + PullOffSeconds;
         }
     }
 
