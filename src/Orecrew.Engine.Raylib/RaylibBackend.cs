@@ -71,6 +71,9 @@ public sealed unsafe class RaylibBackend : IBackend
         _clear = new FrameClear(log);
     }
 
+    /// <summary>Gives the window its icon, drawn at each size in <paramref name="sizes"/>.</summary>
+    public void SetIcon(IReadOnlyList<UI.Sprite> sizes) => SpriteImage.SetWindowIcon(sizes);
+
     public double RealTime => RaylibApi.GetTime();
     public bool ShouldClose => RaylibApi.WindowShouldClose();
     /// <summary>Paused while minimised. Focus is not asked: without a window manager (Xvfb) a window may never get it.</summary>

@@ -3,6 +3,7 @@ using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Raylib;
 using Orecrew.Engine.Storage;
+using Orecrew.Engine.UI;
 
 namespace Orecrew;
 
@@ -79,6 +80,7 @@ internal static class Program
             return NoDisplayExitCode;
         }
         using var window = backend;
+        backend.SetIcon([SpriteFactory.GameIcon(32), SpriteFactory.GameIcon(64), SpriteFactory.GameIcon(256)]);
 
         log.Info($"Orecrew {CommandLine.Version} starting; data in '{dataFolder}'.");
         // The opener never throws: a damaged save is moved aside, an unusable folder gives a memory store.

@@ -129,19 +129,16 @@ internal sealed class GameProcess : IDisposable
     /// Presses and releases the left button at <paramref name="at"/> (window pixels) in the game's window on
     /// <paramref name="display"/>, through xdotool as a player's mouse would.
     /// </summary>
-    public static void PressInWindow(string display, (int X, int Y) at)
+    public static void PressInWindow(string display, (int X, int Y) at) =>
+        Tool(display, "xdotool", "search", "--sync", "--name", "^Orecrew$", "mousemove", "--window", "%1",
+            at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+    /// <summary>What xprop says of the game window's property <paramref name="property"/> on <paramref name="display"/>.</summary>
+    public static string WindowProperty(string display, string property)
     {
-        var start = new ProcessStartInfo("xdotool",
-            ["search", "--sync", "--name", "^Orecrew$", "mousemove", "--window", "%1",
-                at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1"])
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = display;
-        using var xdotool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
-        var said = xdotool.StandardError.ReadToEnd();
-        Assert.True(xdotool.WaitForExit(TimeSpan.FromSeconds(20)) && xdotool.ExitCode == 0, $"xdotool could not press in the window: {said}");
+        var id = Tool(display, "xdotool", "search", "--sync", "--name", "^Orecrew$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        // xprop stops at a few kilobytes unless told otherwise: the large icon would be cut off.
+        return Tool(display, "xprop", "-len", "4000000", "-id", id, property);
     }
 
     /// <summary>Whether the file at <paramref name="path"/> holds <paramref name="text"/> (false while it cannot be read).</summary>
@@ -156,6 +153,17 @@ internal sealed class GameProcess : IDisposable
         {
             return false;
         }
+    }
+
+    private static string Tool(string display, string name, params string[] args)
+    {
+        var start = new ProcessStartInfo(name, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        using var tool = Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start.");
+        var errors = tool.StandardError.ReadToEndAsync();
+        var said = tool.StandardOutput.ReadToEnd();
+        Assert.True(tool.WaitForExit(TimeSpan.FromSeconds(20)) && tool.ExitCode == 0, $"{name} failed: {errors.Result}");
+        return said;
     }
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

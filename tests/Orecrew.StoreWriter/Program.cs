@@ -25,13 +25,22 @@ internal static class Program
         {
             return WriteJournal(args[1]);
         }
+        if (args is ["read", var readFolder, var key])
+        {
+            // Opens the store as the game does and says what it found, then leaves it as it was.
+            using var log = new Orecrew.Engine.Frame.DebugLog(console: Console.Error, echo: true);
+            var opened = PreferencesOpener.Open(readFolder, log);
+            Console.Out.WriteLine($"{key}={opened.GetInt(key)} problem={opened.SaveProblem}");
+            (opened as IDisposable)?.Dispose();
+            return 0;
+        }
         if (args is ["game", var gameFolder, var seed])
         {
             return GamePlayer.Play(gameFolder, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture));
         }
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Orecrew.StoreWriter [journal] <data folder> | game <data folder> <seed>");
+            Console.Error.WriteLine("usage: Orecrew.StoreWriter [journal] <data folder> | game <data folder> <seed> | read <data folder> <key>");
             return 2;
         }
         Directory.CreateDirectory(args[0]);

@@ -30,6 +30,13 @@ public interface IPreferences
     /// </summary>
     string? SaveProblem => null;
 
+    /// <summary>
+    /// Copies what the store holds now (this frame's writes included) to a file beside it named after it,
+    /// <paramref name="tag"/> and the time, and keeps only the newest <paramref name="keep"/> such copies.
+    /// The copy's path, or null when there is no file to copy (a store in memory) or the copy failed.
+    /// </summary>
+    string? CopyAside(string tag, int keep) => null;
+
     /// <summary>What happened to the save file when it was opened (moved aside, partly carried over), or null.</summary>
     string? OpenNotice => null;
 }

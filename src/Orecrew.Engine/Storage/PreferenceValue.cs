@@ -5,4 +5,7 @@ public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, floa
 {
     public static PreferenceValue FromInt(int value) => new(PreferenceKind.Int, value, 0f);
     public static PreferenceValue FromFloat(float value) => new(PreferenceKind.Float, 0, value);
+
+    /// <summary>A key that is there, holding nothing this game can read.</summary>
+    public static PreferenceValue Unreadable { get; } = new(PreferenceKind.Unreadable, 0, 0f);
 }

@@ -42,9 +42,14 @@ public static class PreferencesOpener
         var path = Path.Combine(folder, fileName);
         IReadOnlyDictionary<string, PreferenceValue> carried = new Dictionary<string, PreferenceValue>();
         string notice;
+        if (!OperatingSystem.IsWindows() && File.Exists(path) && access(path, WriteAccess) != 0)
+        {
+            // Opened in place, SQLite would leave its side files beside a file the player made read-only.
+            return ReadOnly(path, log, new UnauthorizedAccessException("the file is read-only for this user"));
+        }
         try
         {
-            return new SqlitePreferences(path, log);
+            return new SqlitePreferences(path, log) { Clock = clock ?? TimeProvider.System };
         }
         catch (StoreLayoutException e)
         {
@@ -57,7 +62,17 @@ public static class PreferencesOpener
         }
         catch (Exception e) when (IsDamage(e) && File.Exists(path))
         {
-            carried = (e as DamagedStoreException)?.Values ?? carried;
+            if (e is DamagedStoreException damaged)
+            {
+                carried = damaged.Values;
+            }
+            else
+            {
+                // SQLite would not even open it: what its pages still hold is all there is.
+                var rows = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+                SqlitePreferences.AddPageRows(path, log, rows);
+                carried = rows;
+            }
             if (MoveAside(path, clock ?? TimeProvider.System, log, e.Message) is not { } moved)
             {
                 return new MemoryPreferences(carried, $"the save file '{path}' is damaged and cannot be moved aside");
@@ -73,15 +88,17 @@ public static class PreferencesOpener
 
         try
         {
-            var fresh = new SqlitePreferences(path, log) { OpenNotice = notice };
+            var fresh = new SqlitePreferences(path, log) { OpenNotice = notice, Clock = clock ?? TimeProvider.System };
             foreach (var (key, value) in carried)
             {
                 if (value.Kind == PreferenceKind.Float)
                 {
                     fresh.SetFloat(key, value.Float);
                 }
+
                 else
                 {
+                    // An unreadable row keeps its key (its presence may mean something) as an integer 0.
                     fresh.SetInt(key, value.Int);
                 }
             }
@@ -129,6 +146,12 @@ public static class PreferencesOpener
                 if (File.Exists(path + side))
                 {
                     File.Copy(path + side, copy + side);
+                    if (!OperatingSystem.IsWindows())
+                    {
+                        // The copy keeps the original's mode: a read-only file's copy must be made writable, or
+                        // SQLite cannot open it for the game's own use of the write-ahead log.
+                        File.SetUnixFileMode(copy + side, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                    }
                 }
             }
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
@@ -164,6 +187,11 @@ public static class PreferencesOpener
             }
         }
     }
+
+    private const int WriteAccess = 2;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int access(string path, int mode);
 
     /// <summary>Moves the file and its side files to a free name; the name, or null when it cannot be moved.</summary>
     private static string? MoveAside(string path, TimeProvider clock, DebugLog log, string reason)

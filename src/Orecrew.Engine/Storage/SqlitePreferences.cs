@@ -144,6 +144,58 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>What happened to the save file when it was opened (set by the opener).</summary>
     public string? OpenNotice { get; internal set; }
 
+    /// <summary>Where the time in the name of a copy set aside comes from.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    public string? CopyAside(string tag, int keep)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Commit();
+        var stamp = Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var prefix = Path + tag;
+        var target = prefix + stamp;
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = $"{prefix}{stamp}-{n}";
+        }
+        try
+        {
+            // A copy made by SQLite itself: whole and consistent, with what the write-ahead log still holds.
+            using var copy = _connection.CreateCommand();
+            copy.CommandText = "VACUUM INTO $target;";
+            copy.Parameters.AddWithValue("$target", target);
+            copy.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            _log?.Error($"Store '{Path}' could not be copied to '{target}' ({e.Message}).");
+            return null;
+        }
+        _log?.Info($"Store '{Path}' copied to '{target}'.");
+        DropOldCopies(prefix, keep);
+        return target;
+    }
+
+    /// <summary>Deletes all but the newest <paramref name="keep"/> copies whose names start with <paramref name="prefix"/>.</summary>
+    private void DropOldCopies(string prefix, int keep)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(prefix))!;
+        var copies = new DirectoryInfo(folder).GetFiles(System.IO.Path.GetFileName(prefix) + "*")
+            .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
+            .Skip(keep);
+        foreach (var old in copies)
+        {
+            try
+            {
+                old.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log?.Warning($"An old copy '{old.FullName}' could not be deleted ({e.Message}).");
+            }
+        }
+    }
+
     /// <summary>Checkpoints of the write-ahead log finished by the checkpointer so far.</summary>
     public int Checkpoints => _checkpointer.Checkpoints;
 
@@ -281,17 +333,37 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         new StoredRows(Path, _log).ReadAll(select, hasKind: true, _values);
     }
 
-    /// <summary>The rows a damaged file still gives up; none when even its layout cannot be read.</summary>
+    /// <summary>
+    /// The rows a damaged file still gives up: what SQLite reads before it meets the damage, then every row
+    /// the pages still hold (the table's own layout only; a foreign one is left to SQLite).
+    /// </summary>
     private Dictionary<string, PreferenceValue> Salvage()
     {
+        StoreLayout? layout = null;
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
         {
-            return ReadForeign(StoreLayout.Inspect(_connection));
+            layout = StoreLayout.Inspect(_connection);
+            values = ReadForeign(layout);
         }
         catch (SqliteException)
         {
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            // Even the layout is unreadable: the pages may still hold the rows.
         }
+        if (layout is null || layout.IsOurs)
+        {
+            AddPageRows(Path, _log, values);
+        }
+        return values;
+    }
+
+    /// <summary>Adds to <paramref name="values"/> every row of the file at <paramref name="path"/> its pages still hold, keys already there left as they are.</summary>
+    internal static void AddPageRows(string path, DebugLog? log, Dictionary<string, PreferenceValue> values)
+    {
+        var before = values.Count;
+        var rows = PageSalvage.Read(path, StoreLayout.Table, out var badPages);
+        new StoredRows(path, log).AddMissing(rows, values);
+        log?.Warning($"Store '{path}': read page by page, {rows.Count} rows found ({values.Count - before} more than SQLite gave), {badPages} damaged pages passed over.");
     }
 
     /// <summary>What can be read from a layout this game does not write: a key and a value column at least.</summary>

@@ -6,8 +6,10 @@ namespace Orecrew.Engine.Storage;
 
 /// <summary>
 /// Turns the rows of a store file into values, trusting none of them: a row whose key is missing or
-/// not text, whose kind is unknown or whose value cannot be a 32-bit value of its kind is skipped; an
-/// integer outside 32 bits or a real where an integer belongs is brought into range. Every such row
+/// not text is skipped; a row whose kind is unknown or whose value cannot be a 32-bit value of its kind
+/// keeps its key as <see cref="PreferenceValue.Unreadable"/> (a key's presence can carry meaning of its
+/// own, such as a finished tutorial); an integer outside 32 bits or a real where an integer belongs is
+/// brought into range. Every such row
 /// is logged (the first few one by one, the rest counted), and nothing a row holds can stop the load.
 /// </summary>
 internal sealed class StoredRows
@@ -36,28 +38,51 @@ internal sealed class StoredRows
             var key = reader.IsDBNull(0) ? null : reader.GetValue(0);
             var kind = hasKind && !reader.IsDBNull(1) ? reader.GetValue(1) : null;
             var value = reader.IsDBNull(hasKind ? 2 : 1) ? null : reader.GetValue(hasKind ? 2 : 1);
-            if (key is not string text)
+            Add(key, hasKind, kind, value, into);
+        }
+        LogRest();
+    }
+
+    /// <summary>Reads rows found by other means (page by page) into <paramref name="into"/>, leaving keys it holds already as they are.</summary>
+    public void AddMissing(IEnumerable<(object? Key, object? Kind, object? Value)> rows, Dictionary<string, PreferenceValue> into)
+    {
+        foreach (var (key, kind, value) in rows)
+        {
+            if (key is not string text || !into.ContainsKey(text))
             {
-                Odd($"a row whose key is {Describe(key)} (value {Describe(value)}) was skipped");
-                continue;
-            }
-            if (Read(text, hasKind, kind, value) is { } v)
-            {
-                into[text] = v;
+                Add(key, hasKind: true, kind, value, into);
             }
         }
+        LogRest();
+    }
+
+    private void Add(object? key, bool hasKind, object? kind, object? value, Dictionary<string, PreferenceValue> into)
+    {
+        if (key is not string text)
+        {
+            Odd($"a row whose key is {Describe(key)} (value {Describe(value)}) was skipped");
+            return;
+        }
+        if (Read(text, hasKind, kind, value) is { } v)
+        {
+            into[text] = v;
+        }
+    }
+
+    private void LogRest()
+    {
         if (_odd > RowsLoggedOneByOne)
         {
             _log?.Warning($"Store '{_path}': {_odd - RowsLoggedOneByOne} more odd rows were skipped or brought into range.");
         }
+        _odd = 0;
     }
 
     private PreferenceValue? Read(string key, bool hasKind, object? kind, object? value)
     {
         if (value is null)
         {
-            Odd($"key '{key}' has no value and was skipped");
-            return null;
+            return Skip(key, "has no value");
         }
         if (!hasKind)
         {
@@ -107,10 +132,10 @@ internal sealed class StoredRows
         }
     }
 
-    private PreferenceValue? Skip(string key, string why)
+    private PreferenceValue Skip(string key, string why)
     {
-        Odd($"key '{key}' {why}; skipped");
-        return null;
+        Odd($"key '{key}' {why}; it reads as absent of value but is kept as present");
+        return PreferenceValue.Unreadable;
     }
 
     private void Odd(string what)

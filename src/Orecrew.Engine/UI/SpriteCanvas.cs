@@ -44,6 +44,29 @@ internal sealed class SpriteCanvas
         }
     }
 
+    /// <summary>Lays <paramref name="sprite"/> over the canvas with its top left corner at pixel <paramref name="x"/>, <paramref name="y"/>; what falls outside is cut off.</summary>
+    public void Paste(Sprite sprite, int x, int y)
+    {
+        for (var sy = Math.Max(0, -y); sy < sprite.Height && y + sy < Height; sy++)
+        {
+            for (var sx = Math.Max(0, -x); sx < sprite.Width && x + sx < Width; sx++)
+            {
+                var from = (sy * sprite.Width + sx) * 4;
+                var a = sprite.Rgba[from + 3] / 255f;
+                if (a <= 0f)
+                {
+                    continue;
+                }
+                var i = ((y + sy) * Width + x + sx) * 4;
+                var keep = 1f - a;
+                _premultiplied[i] = sprite.Rgba[from] / 255f * a + _premultiplied[i] * keep;
+                _premultiplied[i + 1] = sprite.Rgba[from + 1] / 255f * a + _premultiplied[i + 1] * keep;
+                _premultiplied[i + 2] = sprite.Rgba[from + 2] / 255f * a + _premultiplied[i + 2] * keep;
+                _premultiplied[i + 3] = a + _premultiplied[i + 3] * keep;
+            }
+        }
+    }
+
     public Sprite ToSprite(string name)
     {
         var rgba = new byte[Width * Height * 4];

@@ -147,6 +147,24 @@ public static class SpriteFactory
         return c.ToSprite($"pickaxe_{Hex(head)}_{size}");
     }
 
+    /// <summary>
+    /// The game's own icon, for the window and the desktop: a steel pickaxe laid over a cut emerald, on a dark
+    /// rock tile with rounded corners.
+    /// </summary>
+    public static Sprite GameIcon(int size = 256)
+    {
+        var c = new SpriteCanvas(size, size);
+        var (center, half) = Frame(c, 0.5f);
+        var rock = new Color(0.25f, 0.2f, 0.16f);
+        c.Fill(p => SpriteCanvas.RoundedRect(p, center, half, size * 0.2f), Shade(rock, 0.55f));
+        c.Fill(p => SpriteCanvas.RoundedRect(p, center, half - new Vector2(size * 0.04f), size * 0.16f), rock);
+        var gem = (int)(size * 0.6f);
+        c.Paste(MaterialIcon(new Color(0.18f, 0.78f, 0.42f), gem), (int)(size * 0.14f), (int)(size * 0.3f));
+        var pick = (int)(size * 0.74f);
+        c.Paste(Pickaxe(new Color(0.72f, 0.76f, 0.82f), pick), (int)(size * 0.16f), (int)(size * 0.08f));
+        return c.ToSprite($"game_icon_{size}");
+    }
+
     /// <summary>A white arrow pointing right (tint it with the image colour).</summary>
     public static Sprite Arrow(int width = 48, int height = 36)
     {

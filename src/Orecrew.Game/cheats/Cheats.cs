@@ -88,7 +88,7 @@ public class Cheats : Component
     /// </summary>
     public void ResetCheatGame()
     {
-        Prefs.DeleteAll();
+        SavedProgress.Wipe(Prefs, Log, "Cheat reset");
         WorkersManager.Counter = 0;
         TutorialProgress.Finish(Prefs);
         Scenes.LoadScene(GameSetup.LoaderSceneIndex);

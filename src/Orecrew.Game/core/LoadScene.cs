@@ -25,6 +25,7 @@ public class LoadScene : Component
     private IEnumerator DelayLoading()
     {
         yield return new WaitForSeconds(DelaySeconds);
+        TutorialProgress.RestoreLostMark(Prefs, Log);
         Scenes.LoadScene(TutorialProgress.IsFinished(Prefs) ? GameSetup.MineSceneIndex : GameSetup.TutorialSceneIndex);
     }
 }

@@ -15,6 +15,10 @@ public static class StoredValues
         {
             return whenAbsent;
         }
+        if (prefs.GetInt(key, -1) == -1 && prefs.GetInt(key, -2) == -2)
+        {
+            return NotAnInteger(prefs, key, log, whenAbsent);
+        }
         var value = prefs.GetInt(key);
         if (value >= 0)
         {
@@ -22,6 +26,20 @@ public static class StoredValues
         }
         log.Warning($"The save holds {value.ToString(CultureInfo.InvariantCulture)} for '{key}', which cannot be below 0; read as 0.");
         return 0;
+    }
+
+    /// <summary>A count stored as something other than an integer: a float is brought to the whole number below it, anything else reads as absent.</summary>
+    private static int NotAnInteger(IPreferences prefs, string key, DebugLog log, int whenAbsent)
+    {
+        var real = prefs.GetFloat(key, float.NaN);
+        if (float.IsNaN(real))
+        {
+            log.Warning($"The save holds a value for '{key}' that is not a number; read as {whenAbsent.ToString(CultureInfo.InvariantCulture)}.");
+            return whenAbsent;
+        }
+        var whole = (int)Math.Clamp(Math.Floor((double)real), 0, int.MaxValue);
+        log.Warning($"The save holds the fraction {real.ToString(CultureInfo.InvariantCulture)} for '{key}', where a whole number belongs; read as {whole.ToString(CultureInfo.InvariantCulture)}.");
+        return whole;
     }
 
     /// <summary>Experience stored under <paramref name="key"/>: NaN, infinite or negative reads as 0.</summary>

@@ -8,7 +8,7 @@ public static class FreshStart
 {
     public static void Run(World world)
     {
-        world.Prefs.DeleteAll();
+        SavedProgress.Wipe(world.Prefs, world.Log, "Progress reset from the settings");
         Velkaro.Core.Worker.WorkersManager.Counter = 0;
         world.Time.TimeScale = 1f;
         world.Scenes.LoadScene(GameSetup.LoaderSceneIndex);

@@ -6,16 +6,19 @@
 /// </summary>
 public class SettingsWindow : Component
 {
-    internal const string OnCaption = "<b>On</b>";
-    internal const string OffCaption = "<b>Off</b>";
-
     internal SceneObject wrapper = null!;
     internal Slider masterVolume = null!;
     internal Slider effectsVolume = null!;
     internal Slider musicVolume = null!;
-    internal Text muteCaption = null!;
-    internal Text fullscreenCaption = null!;
-    internal Text analyticsCaption = null!;
+    internal Text masterTitle = null!;
+    internal Text effectsTitle = null!;
+    internal Text musicTitle = null!;
+    internal SettingsSwitch muteSwitch = null!;
+    internal SettingsSwitch fullscreenSwitch = null!;
+    internal SettingsSwitch analyticsSwitch = null!;
+
+    /// <summary>The volume rows' fill and title while muted: greyed, since moving them changes nothing heard.</summary>
+    internal static readonly Color MutedFill = new(0.42f, 0.4f, 0.38f);
 
     /// <summary>The second step of the reset: shown by the first press, hidden by Cancel or by closing the window.</summary>
     internal SceneObject resetConfirm = null!;
@@ -87,15 +90,25 @@ public class SettingsWindow : Component
         }
     }
 
-    /// <summary>Shows what the store holds: the sliders' positions and the switches' captions.</summary>
+    /// <summary>Shows what the store holds: the sliders' positions (greyed and still while muted) and the switches.</summary>
     private void Refresh()
     {
         masterVolume.Value = PlayerSettings.MasterVolume(Settings);
         effectsVolume.Value = PlayerSettings.EffectsVolume(Settings);
         musicVolume.Value = PlayerSettings.MusicVolume(Settings);
-        muteCaption.Content = Caption(PlayerSettings.IsMuted(Settings));
-        fullscreenCaption.Content = Caption(PlayerSettings.IsFullscreen(Settings));
-        analyticsCaption.Content = Caption(PlayerSettings.AnalyticsOn(Settings));
+        var muted = PlayerSettings.IsMuted(Settings);
+        muteSwitch.Show(muted);
+        fullscreenSwitch.Show(PlayerSettings.IsFullscreen(Settings));
+        analyticsSwitch.Show(PlayerSettings.AnalyticsOn(Settings));
+        foreach (var (slider, title) in new[] { (masterVolume, masterTitle), (effectsVolume, effectsTitle), (musicVolume, musicTitle) })
+        {
+            slider.Interactable = !muted;
+            if (slider.Fill is { } fill)
+            {
+                fill.Color = muted ? MutedFill : HudLook.ExpFill;
+            }
+            title.Color = muted ? HudLook.TextMuted : HudLook.TextLight;
+        }
     }
 
     private void Bind(Slider slider, string key) => slider.AddListener(v => PlayerSettings.SetVolume(Settings, key, v));
@@ -105,8 +118,6 @@ public class SettingsWindow : Component
         PlayerSettings.SetFlag(Settings, key, !current);
         Refresh();
     }
-
-    private static string Caption(bool on) => on ? OnCaption : OffCaption;
 
     private IPreferences Settings => World.Settings;
 }

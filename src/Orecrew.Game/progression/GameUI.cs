@@ -83,6 +83,7 @@ public class GameUI : Component
     public void EndTier()
     {
         endTierUIAnimator?.SetTrigger("show");
+        TripNote.Descend(World);
         _mainCameraAnimator?.SetTrigger("endTier");
         ComponentsManager.CustomEvents?.ProgressEvent((ComponentsManager.PlayerData?.GetLevel ?? 0) + 1);
         StartCoroutine(SceneLoadDelay());

@@ -44,7 +44,7 @@ public class UpgradeMiner : Component
         if (!_tutorialFinished)
         {
             // A fresh start (or a tutorial left half-way) begins from a clean store.
-            Prefs.DeleteAll();
+            SavedProgress.Wipe(Prefs, Log, "The tutorial starts from a clean save");
         }
         for (var i = 0; i < upgradeItems.Length; i++)
         {

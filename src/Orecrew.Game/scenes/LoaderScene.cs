@@ -1,8 +1,7 @@
-/// <summary>Scene 0: the title, a loading bar that fills over the loader's wait, and a line of flavour text.</summary>
+/// <summary>Scene 0: the title, a loading bar that fills over the loader's wait, and a line saying where the crew is going.</summary>
 public static class LoaderScene
 {
     internal const string Title = "Orecrew";
-    internal const string Tagline = "Digging the first tunnel...";
 
     public static void Build(World world)
     {
@@ -27,7 +26,7 @@ public static class LoaderScene
         bar.loader = loader;
         bar.fill = fill;
 
-        var tagline = ScenePieces.Label(world, "Tagline", canvas, center, new Vector2(0, 100), new Vector2(800, 40), Tagline, 28, new Color(0.85f, 0.8f, 0.75f));
+        var tagline = ScenePieces.Label(world, "Tagline", canvas, center, new Vector2(0, 100), new Vector2(800, 40), TripNote.Line(world), 28, new Color(0.85f, 0.8f, 0.75f));
         // Both lines centre over the bar, whatever width the font gives them.
         title.SetAlignment(HorizontalAlignment.Center, VerticalAlignment.Middle);
         tagline.SetAlignment(HorizontalAlignment.Center, VerticalAlignment.Middle);

@@ -94,7 +94,7 @@ public class TutorialManager : Component
         if (!TutorialProgress.IsFinished(Prefs))
         {
             // A first launch, or a tutorial left half-way: it starts again from a clean store.
-            Prefs.DeleteAll();
+            SavedProgress.Wipe(Prefs, Log, "The tutorial starts from a clean save");
         }
         mapWrapper.SetActive(true);
     }

@@ -16,6 +16,7 @@ public class TutorialSkip : Component
     public void Skip()
     {
         ComponentsManager.TutorialManager!.FinishTutorial();
+        TripNote.Descend(World);
         Scenes.LoadScene(GameSetup.LoaderSceneIndex);
     }
 }

@@ -24,6 +24,14 @@ public class WorkerInner : Component
     /// <summary>Played at each completed strike.</summary>
     internal ParticleSystem sparkParticle = null!;
 
+    /// <summary>The puff of dust and the chips thrown off at each strike on a block or an obstacle; none in a bare scene.</summary>
+    internal ParticleSystem? dustParticle;
+    internal ParticleSystem? chipParticle;
+
+    /// <summary>The chips' colour on each material's block, by material id, and on an obstacle's boards.</summary>
+    internal Color[] chipColors = [];
+    internal Color boardChipColor = Color.White;
+
     /// <summary>0: a unit broke off; 1: an obstacle was hit; 2: the bag is full.</summary>
     internal AudioClip[] audioClips = [];
 
@@ -91,18 +99,34 @@ public class WorkerInner : Component
         if (_resourceItem is not null)
         {
             _materialID = _resourceItem.MaterialTypeID;
+            Chips(_materialID >= 0 && _materialID < chipColors.Length ? chipColors[_materialID] : boardChipColor);
             if (_resourceItem.UseResource(_pickaxeDamage))
             {
                 BreakOffUnit();
             }
         }
         ObstacleTarget();
+        if (_obstacle is not null)
+        {
+            Chips(boardChipColor);
+        }
         if (_mineAudio is not null)
         {
             _mineAudio.Pitch = Random.Range(1f, 1.1f);
             _mineAudio.Play();
         }
         sparkParticle.Play();
+    }
+
+    /// <summary>Dust and chips of <paramref name="color"/> burst from where the pickaxe lands.</summary>
+    private void Chips(Color color)
+    {
+        dustParticle?.Play();
+        if (chipParticle is not null)
+        {
+            chipParticle.StartColor = color;
+            chipParticle.Play();
+        }
     }
 
     /// <summary>The material a rare find on <paramref name="materialId"/> gives: any higher one up to 8, or 9 when nothing lies between.</summary>

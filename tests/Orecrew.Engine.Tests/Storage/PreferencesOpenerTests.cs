@@ -81,7 +81,8 @@ public sealed class PreferencesOpenerTests : IDisposable
             var carried = new Dictionary<string, PreferenceValue>();
             prefs.CopyTo(carried);
             Assert.All(carried, kv => Assert.Equal(int.Parse(kv.Key[^12..], System.Globalization.CultureInfo.InvariantCulture), kv.Value.Int));
-            Assert.True(damage.StartsWith("scribbled", StringComparison.Ordinal) || carried.Count == 0, $"{carried.Count} values read from {damage}");
+            // A truncated or scribbled file still holds whole pages; garbage or text holds none.
+            Assert.True((damage is "garbage" or "text") == (carried.Count == 0), $"{carried.Count} values read from {damage}");
             Assert.Contains(MovedName, prefs.OpenNotice);
             prefs.SetInt("Tutorial", 1);
         }

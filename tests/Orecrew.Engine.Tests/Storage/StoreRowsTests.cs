@@ -12,7 +12,7 @@ public sealed class StoreRowsTests : IDisposable
     private string DbPath => DataFolder.PreferencesPath(_folder.Path);
 
     [Fact]
-    public void Odd_rows_load_clamped_or_are_skipped_with_a_log_line_and_the_file_stays_in_use()
+    public void Odd_rows_load_clamped_or_keep_only_their_key_with_a_log_line_and_the_file_stays_in_use()
     {
         // A rowid table with a text primary key lets SQLite store NULL keys; no column forces a type.
         RawStore.Run(DbPath,
@@ -31,18 +31,29 @@ public sealed class StoreRowsTests : IDisposable
         Assert.Equal(2.5f, prefs.GetFloat("floatReal"));
         Assert.Equal(1.5f, prefs.GetFloat("floatBits"));
         Assert.Equal(-2f, prefs.GetFloat("floatUnsigned"));
-        Assert.Equal(7, prefs.Count);
+        // An unreadable value leaves its key present (reading as the default); a row with no text key is dropped.
+        foreach (var unreadable in new[] { "noValue", "noKind", "kind7", "text", "blob", "floatText", "floatHuge" })
+        {
+            Assert.True(prefs.HasKey(unreadable), unreadable);
+            Assert.Equal((-3, -3f), (prefs.GetInt(unreadable, -3), prefs.GetFloat(unreadable, -3f)));
+        }
+        Assert.Equal(14, prefs.Count);
         foreach (var skipped in new[] { "noValue", "noKind", "kind7", "text", "blob", "floatText", "floatHuge", "'big'", "'real'", "NULL", "a blob of 1 bytes" })
         {
             Assert.True(_log.Contains(skipped), $"no log line about {skipped}:\n{string.Join('\n', _log.Recent)}");
         }
 
-        // The file itself is kept and goes on taking the game's writes.
+        // The file itself is kept and goes on taking the game's writes; an odd row stays as it was until the game writes its key.
         Assert.Null(prefs.OpenNotice);
         prefs.SetInt("_playerMoney", 50);
+        prefs.SetInt("kind7", 2);
+        prefs.DeleteKey("text");
         prefs.Commit();
         Assert.Null(prefs.SaveProblem);
         Assert.Equal(["prefs.db"], _folder.Names().Where(n => !n.StartsWith("prefs.db-", StringComparison.Ordinal)));
+        prefs.Dispose();
+        using var again = new SqlitePreferences(DbPath);
+        Assert.Equal((50, 2, false, true), (again.GetInt("_playerMoney"), again.GetInt("kind7"), again.HasKey("text"), again.HasKey("floatText")));
     }
 
     [Fact]
@@ -54,7 +65,7 @@ public sealed class StoreRowsTests : IDisposable
 
         using var prefs = (SqlitePreferences)PreferencesOpener.Open(_folder.Path, _log);
 
-        Assert.Equal(0, prefs.Count);
+        Assert.Equal(5000, prefs.Count);
         Assert.InRange(_log.Recent.Count, 5, 30);
         Assert.True(_log.Contains("4980 more"), string.Join('\n', _log.Recent));
     }

@@ -39,6 +39,23 @@ internal static class WriterProcess
         }
     }
 
+    /// <summary>Runs the writer to its end, as user <paramref name="asUser"/> when given (root only); its exit code and output.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(int? asUser, string home, params string[] arguments)
+    {
+        var start = asUser is { } uid
+            ? new ProcessStartInfo("setpriv", [$"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet", Find(), .. arguments])
+            : new ProcessStartInfo("dotnet", [Find(), .. arguments]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.Environment["HOME"] = home;
+        start.Environment["DOTNET_CLI_HOME"] = home;
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the writer did not end");
+        return (process.ExitCode, output, errors.Result);
+    }
+
     /// <summary>
     /// The writer is built alongside the tests (a build-only project reference); its output sits in
     /// the sibling project's bin folder with the same configuration and framework as ours.

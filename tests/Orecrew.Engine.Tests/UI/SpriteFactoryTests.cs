@@ -24,6 +24,7 @@ public sealed class SpriteFactoryTests
         { "button", () => SpriteFactory.ButtonShape(160, 60, new Color(0.2f, 0.6f, 1f)), [(80, 30), (80, 57), (5, 30)], [(0, 0), (159, 59)] },
         { "dot", () => SpriteFactory.NotificationDot(24), [(12, 12), (12, 1)], [(0, 0), (23, 23)] },
         { "icon", () => SpriteFactory.MaterialIcon(new Color(0.9f, 0.1f, 0.1f)), [(32, 32), (32, 58), (8, 24)], [(2, 2), (61, 61), (2, 61)] },
+        { "game icon", () => SpriteFactory.GameIcon(64), [(32, 32), (1, 32), (32, 62)], [(0, 0), (63, 63), (0, 63)] },
     };
 
     [Theory]
@@ -57,5 +58,42 @@ public sealed class SpriteFactoryTests
         Assert.True(eg > 150);
         // The table (top) is lit, the right of the pavilion is in shade.
         Assert.True(Pixel(ruby, 40, 18).G > Pixel(ruby, 44, 34).G + 30);
+    }
+
+    [Fact]
+    public void The_game_icon_shows_a_steel_pickaxe_over_a_green_gem()
+    {
+        var icon = SpriteFactory.GameIcon(256);
+
+        var (r, g, b, _) = Pixel(icon, 80, 150);
+        Assert.True(g > r * 2 && g > b, $"the gem's left is ({r}, {g}, {b})");
+        // Where the handle crosses the gem, the wood is on top.
+        var (hr, hg, hb, _) = Pixel(icon, 118, 150);
+        Assert.True(hr > hg && hg > hb, $"the handle over the gem is ({hr}, {hg}, {hb})");
+        var (sr, sg, sb, _) = Pixel(icon, 200, 140);
+        Assert.True(Math.Abs(sr - sb) < 40 && sr > 120, $"the pickaxe's blade is ({sr}, {sg}, {sb})");
+    }
+
+    [Fact]
+    public void A_sprite_laid_on_a_canvas_covers_what_is_under_it_and_is_cut_off_at_the_edges()
+    {
+        var canvas = new SpriteCanvas(8, 8);
+        canvas.Fill(_ => -1f, new Color(1f, 0f, 0f));
+        var blue = new byte[4 * 4 * 4];
+        for (var i = 0; i < blue.Length; i += 4)
+        {
+            (blue[i + 2], blue[i + 3]) = (255, 255);
+        }
+        var square = new Sprite("blue", 4, 4, blue);
+
+        canvas.Paste(square, -2, 6);
+        canvas.Paste(square, 7, -3);
+        canvas.Paste(square, 9, 9);
+        var result = canvas.ToSprite("laid");
+
+        (int X, int Y)[] covered = [(0, 6), (1, 7), (7, 0)];
+        (int X, int Y)[] untouched = [(2, 6), (0, 5), (6, 0), (7, 1), (4, 4)];
+        Assert.All(covered, p => Assert.Equal((0, 0, 255, 255), Pixel(result, p.X, p.Y)));
+        Assert.All(untouched, p => Assert.Equal((255, 0, 0, 255), Pixel(result, p.X, p.Y)));
     }
 }

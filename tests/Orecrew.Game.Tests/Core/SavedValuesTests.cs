@@ -22,6 +22,9 @@ public sealed class SavedValuesTests
         { PrefKeys.PlayerLevel, "-3", 0 },
         { PrefKeys.PickaxeLevel, "-2", 0 },
         { PrefKeys.UpgradeMiner(UpgradeMiner.MiningSpeedId), "-5", 0 },
+        // Money or a level stored as a float is brought to the whole number below it, as stored.
+        { PrefKeys.PlayerMoney, "f12345.75", 12345 },
+        { PrefKeys.PlayerLevel, "f-2.5", 0 },
         { PrefKeys.CurrentLevelExp, "NaN", 0 },
         { PrefKeys.CurrentLevelExp, "-Infinity", 0 },
         { PrefKeys.CurrentLevelExp, "-4.5", 0 },
@@ -35,6 +38,10 @@ public sealed class SavedValuesTests
         if (key == PrefKeys.CurrentLevelExp)
         {
             prefs.SetFloat(key, float.Parse(saved, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else if (saved.StartsWith('f'))
+        {
+            prefs.SetFloat(key, float.Parse(saved[1..], System.Globalization.CultureInfo.InvariantCulture));
         }
         else
         {

@@ -1,4 +1,5 @@
 using Orecrew.Engine.Input;
+using Orecrew.Engine.Rendering;
 using Orecrew.Engine.Storage;
 using Orecrew.Engine.UI;
 
@@ -29,12 +30,57 @@ public sealed class SettingsWindowTests
         Assert.Equal(0.25f, PlayerSettings.MusicVolume(settings), 2);
         Assert.True(PlayerSettings.IsMuted(settings));
         Assert.False(PlayerSettings.AnalyticsOn(settings));
-        Assert.Equal(SettingsWindow.OnCaption, game.Settings.muteCaption.Content);
-        Assert.Equal(SettingsWindow.OffCaption, game.Settings.analyticsCaption.Content);
+        Assert.True(game.Settings.muteSwitch.IsOn);
+        Assert.False(game.Settings.analyticsSwitch.IsOn);
 
         // Changed elsewhere (F11) while the window is open, the switch follows.
         game.Key(Key.F11);
-        Assert.Equal(SettingsWindow.OnCaption, game.Settings.fullscreenCaption.Content);
+        Assert.True(game.Settings.fullscreenSwitch.IsOn);
+    }
+
+    [Fact]
+    public void A_switchs_two_states_differ_in_colour_knob_and_caption()
+    {
+        using var game = OpenSettings();
+        var sw = game.Settings.muteSwitch;
+        (Color, float, string) Look() => (sw.track.Color, sw.knob.ScreenRect.Center.X, sw.caption.Content);
+
+        var off = Look();
+        game.Tap(game.Button("Mute"));
+        var on = Look();
+
+        Assert.Equal((SettingsSwitch.OffTrack, SettingsSwitch.OffCaption), (off.Item1, off.Item3));
+        Assert.Equal((SettingsSwitch.OnTrack, SettingsSwitch.OnCaption), (on.Item1, on.Item3));
+        // Green against grey: the on track is plainly greener, and the knob moves to the right.
+        Assert.True(on.Item1.G - on.Item1.R > 0.25f && MathF.Abs(off.Item1.G - off.Item1.R) < 0.1f);
+        Assert.True(on.Item2 > off.Item2 + 40f);
+        var rect = sw.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rect.Contains(new Vector2(sw.knob.ScreenRect.Right - 1f, sw.knob.ScreenRect.Center.Y)));
+    }
+
+    [Fact]
+    public void Muted_the_volume_sliders_grey_out_and_take_no_drag_until_unmuted()
+    {
+        using var game = OpenSettings();
+        var settings = game.World.Settings;
+        var music = game.Settings.musicVolume;
+        var rect = music.GetComponent<RectTransform>()!.ScreenRect;
+        var before = PlayerSettings.MusicVolume(settings);
+
+        game.Tap(game.Button("Mute"));
+        game.Host.Tap(new Vector2(rect.X + rect.Width * 0.25f, rect.Center.Y));
+        Assert.Equal(before, PlayerSettings.MusicVolume(settings));
+        Assert.All(new[] { game.Settings.masterVolume, game.Settings.effectsVolume, music }, s =>
+        {
+            Assert.False(s.Interactable);
+            Assert.Equal(SettingsWindow.MutedFill, s.Fill!.Color);
+        });
+        Assert.Equal(HudLook.TextMuted, game.Settings.musicTitle.Color);
+
+        game.Tap(game.Button("Mute"));
+        game.Host.Tap(new Vector2(rect.X + rect.Width * 0.25f, rect.Center.Y));
+        Assert.Equal(0.25f, PlayerSettings.MusicVolume(settings), 2);
+        Assert.Equal(HudLook.ExpFill, music.Fill!.Color);
     }
 
     [Fact]

@@ -42,6 +42,44 @@ public sealed class LoaderSceneTests
         Assert.Equal(GameSetup.MineSceneIndex, host.ActiveScene());
     }
 
+    private static string Tagline(Orecrew.Engine.Hosting.HeadlessHost host) =>
+        host.World.FindObjectsOfType<Text>().Single(t => t.SceneObject.Name == "Tagline").Content;
+
+    [Theory]
+    [InlineData(false, "Digging the first tunnel...")]
+    [InlineData(true, "Back to the mine...")]
+    public void A_launch_says_whether_the_crew_is_off_to_the_first_tunnel_or_back_to_the_mine(bool tutorialDone, string line)
+    {
+        var prefs = new MemoryPreferences();
+        if (tutorialDone)
+        {
+            prefs.SetInt(PrefKeys.Tutorial, 1);
+        }
+        using var host = TestGame.Start(GameSetup.LoaderSceneIndex, prefs);
+        Assert.Equal(line, Tagline(host));
+    }
+
+    [Fact]
+    public void The_loader_says_down_to_the_next_tier_after_an_exit_and_back_to_the_mine_after_a_trip_home()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PrefKeys.Tutorial, 1);
+        prefs.SetInt(PrefKeys.TierLevel, 1);
+        using var host = TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        host.Step(2);
+
+        ComponentsManager.EndTier!.CheatNextTier();
+        ComponentsManager.GameUI!.EndTier();
+        Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.LoaderSceneIndex, GameUI.SceneLoadDelaySeconds + 1f));
+        Assert.Equal("Down to Tier #3...", Tagline(host));
+
+        Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.MineSceneIndex, LoadScene.DelaySeconds + 1f));
+        host.Step(2);
+        host.PressKey(Orecrew.Engine.Input.Key.H);
+        Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.LoaderSceneIndex, 1f));
+        Assert.Equal("Back to the mine...", Tagline(host));
+    }
+
     [Fact]
     public void Bar_fills_with_the_wait()
     {

@@ -32,6 +32,8 @@ public static class PlayerBuilder
 
         ScenePart.Visual(world, miner.Transform, "Body", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.4f));
         ScenePart.Visual(world, miner.Transform, "Head", SceneMeshes.Sphere, looks.Skin, new Vector3(0f, 0.98f, 0f), new Vector3(0.36f));
+        ScenePart.Visual(world, miner.Transform, "ArmLeft", SceneMeshes.Cylinder, looks.Overalls, new Vector3(-0.29f, 0.52f, 0.02f), new Vector3(0.11f, 0.32f, 0.11f)).Turned(new Vector3(0f, 0f, -12f));
+        ScenePart.Visual(world, miner.Transform, "ArmRight", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0.3f, 0.56f, 0.05f), new Vector3(0.11f, 0.28f, 0.11f)).Turned(new Vector3(35f, 0f, 12f));
         ScenePart.Visual(world, miner.Transform, "Helmet", SceneMeshes.Sphere, looks.Helmet, new Vector3(0f, 1.08f, 0f), new Vector3(0.42f, 0.24f, 0.42f));
         ScenePart.Visual(world, miner.Transform, "Lamp", SceneMeshes.Cylinder, looks.Lamp, new Vector3(0f, 1.1f, 0.2f), new Vector3(0.1f, 0.06f, 0.1f));
         var pickaxe = new SceneObject(world, "Pickaxe", miner.Transform);

@@ -43,6 +43,7 @@ public static class WorkerBuilder
         animator.Controller = WorkerAnimation.Controller;
         var strike = visual.AddComponent<WorkerInner>();
         strike.sparkParticle = sparkParticle;
+        StrikeDebris(world, sparkParticle.Transform, looks, strike);
         strike.audioClips = CrewLooks.StrikeClips;
 
         var anchor = new SceneObject(world, "BagAnchor", rig.Transform);
@@ -119,7 +120,11 @@ public static class WorkerBuilder
     {
         // Taller than wide, as the miner is: the camera looks steeply down, and a squat body seen from above
         // reads as one lying on its side.
-        ScenePart.Visual(world, rig, "Body", CrewLooks.Body, looks.Overalls, new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.42f, 0.36f));
+        ScenePart.Visual(world, rig, "Body", CrewLooks.Body, looks.CrewOveralls, new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.42f, 0.36f));
+        // Arms: the left hangs by the side, the right reaches forward to the pickaxe's grip.
+        ScenePart.Visual(world, rig, "ArmLeft", CrewLooks.Handle, looks.CrewOveralls, new Vector3(-0.25f, 0.56f, 0.02f), new Vector3(0.1f, 0.15f, 0.1f)).Turned(new Vector3(0f, 0f, -12f));
+        ScenePart.Visual(world, rig, "ArmRight", CrewLooks.Handle, looks.CrewOveralls, new Vector3(0.26f, 0.62f, 0.05f), new Vector3(0.1f, 0.13f, 0.1f)).Turned(new Vector3(35f, 0f, 12f));
+        ScenePart.Visual(world, rig, "Hand", CrewLooks.Head, looks.Skin, new Vector3(0.29f, 0.54f, 0.1f), new Vector3(0.1f));
         ScenePart.Visual(world, rig, "Head", CrewLooks.Head, looks.Skin, new Vector3(0f, 1.02f, 0f), new Vector3(0.32f));
         ScenePart.Visual(world, rig, "Helmet", CrewLooks.Helmet, looks.Helmet, new Vector3(0f, 1.12f, 0f), new Vector3(0.38f, 0.2f, 0.38f));
         ScenePart.Visual(world, rig, "Lamp", CrewLooks.Lamp, looks.Lamp, new Vector3(0f, 1.14f, 0.18f), new Vector3(0.09f, 0.03f, 0.09f)).Transform.LocalRotation =
@@ -131,6 +136,36 @@ public static class WorkerBuilder
         ScenePart.Visual(world, pickaxe.Transform, "Handle", CrewLooks.Handle, looks.Wood, new Vector3(0f, 0.25f, 0f), new Vector3(0.05f, 0.28f, 0.05f));
         var head = ScenePart.Visual(world, pickaxe.Transform, "PickHead", CrewLooks.PickHead, looks.Steel, new Vector3(0f, 0.52f, 0f), new Vector3(0.07f, 0.07f, 0.42f));
         spark = Particles(world, head.Transform.Parent!, "Spark", new Vector3(0f, 0.52f, 0.2f), Color.FromBytes(255, 200, 90), 10);
+    }
+
+    /// <summary>
+    /// The dust and the chips each strike throws off, beside the spark at the pickaxe's head: a slow grey puff
+    /// that swells as it fades, and a few heavy chips in the colour of what was hit.
+    /// </summary>
+    private static void StrikeDebris(World world, Transform spark, MaterialLooks looks, WorkerInner strike)
+    {
+        var dust = Particles(world, spark.Parent!, "StrikeDust", spark.LocalPosition, Color.FromBytes(178, 160, 140, 150), 5);
+        dust.MinSpeed = 0.3f;
+        dust.MaxSpeed = 0.9f;
+        dust.Gravity = -0.4f;
+        dust.SpreadAngle = 80f;
+        dust.MinLifetime = 0.5f;
+        dust.MaxLifetime = 0.9f;
+        dust.StartSize = 0.12f;
+        dust.EndSize = 0.34f;
+        dust.Radius = 0.1f;
+        var chips = Particles(world, spark.Parent!, "StrikeChips", spark.LocalPosition, Color.White, 6);
+        chips.MinSpeed = 1.8f;
+        chips.MaxSpeed = 3.4f;
+        chips.SpreadAngle = 60f;
+        chips.StartSize = 0.08f;
+        chips.EndSize = 0.05f;
+        chips.MinLifetime = 0.35f;
+        chips.MaxLifetime = 0.6f;
+        strike.dustParticle = dust;
+        strike.chipParticle = chips;
+        strike.chipColors = [.. looks.ResourceMaterials.Select(m => m.Color)];
+        strike.boardChipColor = looks.Props.Plank.Color;
     }
 
     private static ParticleSystem Particles(World world, Transform parent, string name, Vector3 localPosition, Color color, int burst)

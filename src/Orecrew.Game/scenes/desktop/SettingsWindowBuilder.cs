@@ -1,5 +1,5 @@
 /// <summary>
-/// The settings window: three volume sliders, three On/Off switches, and "Reset progress" whose first
+/// The settings window: three volume sliders, three On/Off switches (see <see cref="SettingsSwitch"/>), and "Reset progress" whose first
 /// press only uncovers a second, plainly worded button. Laid out on the 1280×720 reference.
 /// </summary>
 internal static class SettingsWindowBuilder
@@ -9,7 +9,7 @@ internal static class SettingsWindowBuilder
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
     private static readonly Vector2 PanelSize = new(680, 600);
     private static readonly Vector2 SliderSize = new(300, 26);
-    private static readonly Color Switch = new(0.3f, 0.36f, 0.5f);
+    private static readonly Vector2 SwitchSize = new(130, 48);
     private const float FirstRow = 96f;
     private const float RowStep = 62f;
 
@@ -20,12 +20,12 @@ internal static class SettingsWindowBuilder
         settings.wrapper = wrapper;
         HudElements.PushButton(world, "Close", panel, TopRight, new Vector2(56, 56), new Vector2(-20, 20), HudLook.ButtonClose, "<b>X</b>", 30, settings.Close);
 
-        settings.masterVolume = VolumeRow(world, panel, 0, "MasterVolume", "Master volume");
-        settings.effectsVolume = VolumeRow(world, panel, 1, "EffectsVolume", "Effects volume");
-        settings.musicVolume = VolumeRow(world, panel, 2, "MusicVolume", "Music volume");
-        settings.muteCaption = SwitchRow(world, panel, 3, "Mute", "Mute all sound", settings.ToggleMute);
-        settings.fullscreenCaption = SwitchRow(world, panel, 4, "Fullscreen", "Fullscreen  <size=18><color=#B8A68F>F11</color></size>", settings.ToggleFullscreen);
-        settings.analyticsCaption = SwitchRow(world, panel, 5, "Analytics", "Send analytics", settings.ToggleAnalytics);
+        (settings.masterVolume, settings.masterTitle) = VolumeRow(world, panel, 0, "MasterVolume", "Master volume");
+        (settings.effectsVolume, settings.effectsTitle) = VolumeRow(world, panel, 1, "EffectsVolume", "Effects volume");
+        (settings.musicVolume, settings.musicTitle) = VolumeRow(world, panel, 2, "MusicVolume", "Music volume");
+        settings.muteSwitch = SwitchRow(world, panel, 3, "Mute", "Mute all sound", settings.ToggleMute);
+        settings.fullscreenSwitch = SwitchRow(world, panel, 4, "Fullscreen", "Fullscreen  <size=18><color=#B8A68F>F11</color></size>", settings.ToggleFullscreen);
+        settings.analyticsSwitch = SwitchRow(world, panel, 5, "Analytics", "Keep analytics log <size=18>(never sent)</size>", settings.ToggleAnalytics);
 
         HudElements.PushButton(world, "ResetProgress", panel, BottomCentre, new Vector2(300, 60), new Vector2(0, -24), HudLook.ButtonClose, "<b>Reset progress</b>", 26, settings.AskReset);
         settings.resetConfirm = ResetConfirm(world, panel, settings);
@@ -34,24 +34,38 @@ internal static class SettingsWindowBuilder
 
     private static float RowY(int row) => FirstRow + row * RowStep;
 
-    private static Slider VolumeRow(World world, Transform panel, int row, string name, string title)
+    private static (Slider, Text) VolumeRow(World world, Transform panel, int row, string name, string title)
     {
-        Title(world, panel, row, title);
+        var label = Title(world, panel, row, title);
         var back = HudElements.Panel(world, name, panel, TopLeft, SliderSize, new Vector2(340, RowY(row) + 13), HudLook.BarBack, edged: false);
         var fill = HudElements.Picture(world, "Fill", back.Transform, TopLeft, SliderSize, Vector2.Zero, HudLook.BarSprite((int)SliderSize.X, (int)SliderSize.Y), HudLook.ExpFill);
         var slider = back.SceneObject.AddComponent<Slider>();
         slider.Fill = fill;
-        return slider;
+        return (slider, label);
     }
 
-    private static Text SwitchRow(World world, Transform panel, int row, string name, string title, Action toggle)
+    private static SettingsSwitch SwitchRow(World world, Transform panel, int row, string name, string title, Action toggle)
     {
         Title(world, panel, row, title);
-        var button = HudElements.PushButton(world, name, panel, TopLeft, new Vector2(130, 48), new Vector2(340, RowY(row) + 2), Switch, SettingsWindow.OffCaption, 24, toggle);
-        return button.GetComponentInChildren<Text>(includeInactive: true)!;
+        var rect = HudElements.Rect(world, name, panel, TopLeft, SwitchSize, new Vector2(340, RowY(row) + 2));
+        var sw = rect.SceneObject.AddComponent<SettingsSwitch>();
+        sw.track = rect.SceneObject.AddComponent<Image>();
+        sw.track.Sprite = HudLook.BarSprite((int)SwitchSize.X, (int)SwitchSize.Y);
+        rect.SceneObject.AddComponent<Button>().AddListener(toggle);
+        const float knob = 40f, inset = 4f;
+        var captionWidth = SwitchSize.X - knob - 3 * inset;
+        sw.knob = HudElements.Picture(world, "Knob", rect.Transform, TopLeft, new Vector2(knob), new Vector2(inset, inset), HudLook.CircleSprite((int)knob), HudLook.TextLight)
+            .GetComponent<RectTransform>()!;
+        sw.caption = HudElements.Label(world, "Caption", rect.Transform, TopLeft, new Vector2(captionWidth, SwitchSize.Y), new Vector2(0f, 0f), "", 22, HudLook.TextLight, HorizontalAlignment.Center);
+        sw.knobOffX = inset;
+        sw.knobOnX = SwitchSize.X - knob - inset;
+        sw.captionOffX = knob + 2 * inset;
+        sw.captionOnX = inset;
+        sw.Show(false);
+        return sw;
     }
 
-    private static void Title(World world, Transform panel, int row, string title) =>
+    private static Text Title(World world, Transform panel, int row, string title) =>
         HudElements.Label(world, "Title", panel, TopLeft, new Vector2(290, 52), new Vector2(40, RowY(row)), title, 26, HudLook.TextLight);
 
     /// <summary>The second step of the reset, over the first: says what it does, then does it or steps back.</summary>

@@ -41,7 +41,12 @@ public sealed class MaterialLooks
     /// <summary>The buildings' and props' own surfaces.</summary>
     public PropLooks Props { get; } = new();
 
+    /// <summary>The player's own miner's blue, apart from the crew's green.</summary>
     public Material Overalls { get; } = new("Overalls", Color.FromBytes(40, 90, 170));
+    public Material CrewOveralls { get; } = new("CrewOveralls", Color.FromBytes(52, 138, 92));
+
+    /// <summary>A hired miner's badge, in its countdown's amber.</summary>
+    public Material HiredBadge { get; } = new("HiredBadge", HudLook.Amber) { Emission = Color.FromBytes(60, 36, 0) };
     public Material Skin { get; } = new("Skin", Color.FromBytes(232, 184, 146));
     public Material Helmet { get; } = new("Helmet", Color.FromBytes(250, 200, 30));
     public Material Lamp { get; } = new("Lamp", Color.FromBytes(255, 255, 220)) { Emission = Color.FromBytes(255, 250, 200) };
