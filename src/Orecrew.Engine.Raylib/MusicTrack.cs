@@ -13,6 +13,7 @@ internal sealed unsafe class MusicTrack : IDisposable
 {
     private GCHandle _pin;
     private Music _music;
+    private bool _held;
 
     private MusicTrack(AudioClip clip, byte[] wav)
     {
@@ -39,9 +40,14 @@ internal sealed unsafe class MusicTrack : IDisposable
         return track;
     }
 
-    /// <summary>Holds the music where it is (true) or lets it play on (false).</summary>
+    /// <summary>Holds the music where it is (true) or lets it play on (false); asking for what already is does nothing.</summary>
     public void Hold(bool held)
     {
+        if (held == _held)
+        {
+            return;
+        }
+        _held = held;
         if (held)
         {
             RaylibApi.PauseMusicStream(_music);

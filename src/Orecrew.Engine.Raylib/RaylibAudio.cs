@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     private MusicTrack? _music;
     private readonly List<Sound> _held = [];
     private bool _paused;
+    private bool _musicHeld;
 
     public RaylibAudio()
     {
@@ -34,7 +35,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             return;
         }
         _paused = paused;
-        _music?.Hold(paused);
+        _music?.Hold(paused || _musicHeld);
         if (paused)
         {
             foreach (var voices in _clips.Values)
@@ -89,7 +90,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     }
 
     /// <summary>Streams <paramref name="clip"/> in a seamless loop; called every frame, which also keeps the stream fed.</summary>
-    public void Music(AudioClip? clip, float volume)
+    public void Music(AudioClip? clip, float volume, bool held)
     {
         if (!Ready)
         {
@@ -100,6 +101,8 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             _music?.Dispose();
             _music = clip is null || clip.Samples.Length == 0 ? null : MusicTrack.Start(clip);
         }
+        _musicHeld = held;
+        _music?.Hold(_paused || held);
         _music?.Feed(volume);
     }
 

@@ -27,5 +27,8 @@ public sealed class AudioMix
     /// <summary>The track that loops for as long as it is set; null for silence.</summary>
     public AudioClip? Music { get; set; }
 
+    /// <summary>While true the music stands still where it is, and goes on from there once it is false again.</summary>
+    public bool MusicHeld { get; set; }
+
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 }

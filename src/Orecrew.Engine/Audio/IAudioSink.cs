@@ -9,9 +9,10 @@ public interface IAudioSink
 
     /// <summary>
     /// Keeps <paramref name="clip"/> looping as music at <paramref name="volume"/> (0 to 1); null stops it.
-    /// The host calls this every frame, so a sink may also use the call to keep its stream fed.
+    /// While <paramref name="held"/> the music stands where it is (a held track goes on from there, it does
+    /// not start over). The host calls this every frame, so a sink may also use the call to keep its stream fed.
     /// </summary>
-    void Music(AudioClip? clip, float volume) { }
+    void Music(AudioClip? clip, float volume, bool held) { }
 
     /// <summary>
     /// Holds every sound now playing where it is (true) and lets them go on (false); sounds asked for while

@@ -42,7 +42,7 @@ public sealed class GameHost
             started = Stopwatch.GetTimestamp();
             World.Tick(dt, Backend.RealTime);
             ticked = Stopwatch.GetTimestamp();
-            Backend.Audio.Music(World.Mix.Music, World.Mix.MusicGain);
+            Backend.Audio.Music(World.Mix.Music, World.Mix.MusicGain, World.Mix.MusicHeld);
             Backend.Render(World);
             drawn = Stopwatch.GetTimestamp();
         }

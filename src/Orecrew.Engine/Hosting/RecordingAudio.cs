@@ -40,9 +40,13 @@ public sealed class RecordingAudio : IAudioSink
 
     public float MusicVolume { get; private set; }
 
-    public void Music(AudioClip? clip, float volume)
+    /// <summary>Whether the music was held as of the last frame.</summary>
+    public bool MusicHeld { get; private set; }
+
+    public void Music(AudioClip? clip, float volume, bool held)
     {
         MusicClip = clip;
         MusicVolume = volume;
+        MusicHeld = held;
     }
 }

@@ -1,8 +1,8 @@
 /// <summary>
 /// What the desktop game does in every scene, loader included: F11 and Alt+Enter switch fullscreen, F3
 /// shows the frame readout, the player's settings reach the sound and the window each frame, the
-/// window's place is remembered while it is a window, the music loops, and a minimised window holds the
-/// game still until it is restored. One lives for the whole run (<see cref="Ensure"/>).
+/// window's place is remembered while it is a window, the music loops (and stands still while the game
+/// does), and a minimised window holds the game still until it is restored. One lives for the whole run (<see cref="Ensure"/>).
 /// </summary>
 public class DesktopShell : Component
 {
@@ -70,6 +70,8 @@ public class DesktopShell : Component
         World.Mix.EffectsGain = PlayerSettings.EffectsGain(Settings);
         World.Mix.MusicGain = PlayerSettings.MusicGain(Settings);
         World.Mix.Music = Music;
+        // Whatever holds the game still holds the music with it: the pause menu, a video, a minimised window.
+        World.Mix.MusicHeld = Time.TimeScale == 0f;
         World.Screen.FullscreenWanted = PlayerSettings.IsFullscreen(Settings);
     }
 

@@ -67,6 +67,34 @@ public sealed class DesktopShellTests
     }
 
     [Fact]
+    public void The_music_stands_still_under_the_pause_menu_and_while_minimised_and_plays_on_after_each()
+    {
+        using var game = DesktopGame.Mine();
+        var recorder = game.Host.Backend.Recorder;
+        Assert.Same(DesktopShell.Music, recorder.MusicClip);
+        Assert.False(recorder.MusicHeld);
+
+        game.Key(Key.Escape);
+        Assert.True(game.Pause.IsOpen);
+        Assert.True(recorder.MusicHeld, "the music plays on under the pause menu");
+        // Settings from the pause menu keep it held; only Resume lets it go.
+        game.Pause.OpenSettings();
+        game.Host.Step(2);
+        Assert.True(recorder.MusicHeld);
+        game.Pause.Resume();
+        game.Host.Step(2);
+        Assert.False(recorder.MusicHeld, "the music stays held after Resume");
+
+        game.Host.Backend.IsPaused = true;
+        game.Host.Step(2);
+        Assert.True(recorder.MusicHeld, "the music plays on in a minimised window");
+        game.Host.Backend.IsPaused = false;
+        game.Host.Step(2);
+        Assert.False(recorder.MusicHeld, "the music stays held once the window is restored");
+        Assert.Same(DesktopShell.Music, recorder.MusicClip);
+    }
+
+    [Fact]
     public void F3_shows_the_frame_readout_with_fps_logic_drawing_and_objects_and_hides_it_again()
     {
         using var game = DesktopGame.Mine();

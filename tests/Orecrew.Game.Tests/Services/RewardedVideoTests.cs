@@ -42,6 +42,7 @@ public class RewardedVideoTests
         Assert.Equal("Reward in 6", video.CountdownText);
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.True(recorder.IsPaused);
+        Assert.True(recorder.MusicHeld, "the music plays on under the video");
         Assert.True(CharacterTapControl.IsWindowOpen);
         Assert.True(game.World.Log.Contains("GAME PAUSE - False"));
         var gameTime = game.World.Time.TimeSinceStart;
@@ -65,6 +66,7 @@ public class RewardedVideoTests
         Assert.Null(game.Network.Showing);
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.False(recorder.IsPaused);
+        Assert.False(recorder.MusicHeld, "the music stays held after the video");
         Assert.True(game.World.Log.Contains("GAME PAUSE - True"));
         // The upgrade window is still open beneath: presses stay out of the mine.
         game.Host.RunFor(0.5f);
