@@ -9,7 +9,7 @@ namespace Orecrew.Engine.Raylib;
 
 /// <summary>
 /// The opaque still pieces of one chunk merged into meshes already in world space, each vertex carrying
-/// its material's colour and emission: a chunk of blocks, specks and walls in every material is one draw
+/// its material's colour (times the mesh's own tint there, where it has one) and emission: a chunk of blocks, specks and walls in every material is one draw
 /// call (one per 65,535 vertices, raylib's index limit) instead of one per mesh and material. Built again
 /// with the chunk, in lists (<see cref="Scratch"/>) the renderer keeps from build to build.
 /// Triangles are stored by the way they face: those facing straight along an axis (the sides and tops of
@@ -294,6 +294,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
         public void Commit(EngineMaterial material)
         {
             var indices = _prepared!.Indices;
+            var tints = _prepared.Tints;
             var colour = RaylibColors.ToRaylib(material.Color);
             var emission = RaylibColors.Rgb(material.Emission);
             for (var t = 0; t < _triangleGroups.Count; t++)
@@ -313,7 +314,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
                         _remap[slot] = lists.Positions.Count;
                         lists.Positions.Add(_piecePositions[v]);
                         lists.Normals.Add(_pieceNormals[v]);
-                        lists.Colors.Add(colour);
+                        lists.Colors.Add(tints is null ? colour : RaylibColors.Tinted(material.Color, tints[v]));
                         lists.Emissions.Add(emission);
                         Vertices++;
                     }

@@ -4,13 +4,15 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Orecrew.Engine.Raylib;
 
-/// <summary>The first gamepad, read each frame: its left stick past a dead zone, and Start among the held keys.</summary>
+/// <summary>The first gamepad, read each frame: its left stick past a dead zone, and Start among the keys.</summary>
 internal static class GamepadFeed
 {
     /// <summary>How far a stick may rest off centre (worn sticks do) and still read as let go.</summary>
     public const float DeadZone = 0.2f;
 
-    public static void Read(List<Key> heldKeys, InputState input)
+    /// <param name="heldKeys">the keys held this frame; Start joins them while it is held</param>
+    /// <param name="pressedKeys">the keys that went down this frame; Start joins them in the frame it went down</param>
+    public static void Read(List<Key> heldKeys, List<Key> pressedKeys, InputState input)
     {
         if (!RaylibApi.IsGamepadAvailable(0))
         {
@@ -23,6 +25,10 @@ internal static class GamepadFeed
         if (RaylibApi.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
         {
             heldKeys.Add(Key.GamepadStart);
+        }
+        if (RaylibApi.IsGamepadButtonPressed(0, GamepadButton.MiddleRight))
+        {
+            pressedKeys.Add(Key.GamepadStart);
         }
     }
 

@@ -8,7 +8,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
     private readonly Raylib_cs.Material _material;
-    private readonly int _locEmission, _locLightDir, _locLightColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
+    private readonly int _locEmission, _locLightDir, _locLightColor, _locFillDir, _locFillColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
 
     public LitShader(bool fog, bool merged = false)
     {
@@ -25,6 +25,8 @@ internal sealed unsafe class LitShader : IDisposable
         _locEmission = RaylibApi.GetShaderLocation(_shader, "emission");
         _locLightDir = RaylibApi.GetShaderLocation(_shader, "lightDir");
         _locLightColor = RaylibApi.GetShaderLocation(_shader, "lightColor");
+        _locFillDir = RaylibApi.GetShaderLocation(_shader, "fillDir");
+        _locFillColor = RaylibApi.GetShaderLocation(_shader, "fillColor");
         _locAmbient = RaylibApi.GetShaderLocation(_shader, "ambient");
         _locCameraPos = RaylibApi.GetShaderLocation(_shader, "cameraPos");
         _locFogColor = RaylibApi.GetShaderLocation(_shader, "fogColor");
@@ -35,10 +37,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Raylib_cs.Material Material => _material;
 
-    public void SetLight(Vector3 dir, Vector3 colour, Vector3 ambient)
+    public void SetLight(Vector3 dir, Vector3 colour, Vector3 fillDir, Vector3 fillColour, Vector3 ambient)
     {
         RaylibApi.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
         RaylibApi.SetShaderValue(_shader, _locLightColor, &colour, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locFillDir, &fillDir, ShaderUniformDataType.Vec3);
+        RaylibApi.SetShaderValue(_shader, _locFillColor, &fillColour, ShaderUniformDataType.Vec3);
         RaylibApi.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
     }
 

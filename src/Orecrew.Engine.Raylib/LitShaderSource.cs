@@ -1,10 +1,11 @@
 namespace Orecrew.Engine.Raylib;
 
 /// <summary>
-/// The one shader the world is drawn with: a directional light plus ambient, the material's emission
-/// on top, and distance fog. It comes in two forms: instanced, where the model matrix arrives per instance
-/// and the material's colours as uniforms, and merged, for chunks already in world space whose vertices
-/// carry their material's colour (vertexColor) and emission (in the tangent slot).
+/// The one shader the world is drawn with: a warm key light and a cool fill from the other side plus
+/// ambient, the material's emission on top, and distance fog. It comes in two forms: instanced, where the
+/// model matrix arrives per instance and the material's colours as uniforms (times the mesh's own
+/// vertex tint, white where it has none), and merged, for chunks already in world space whose vertices
+/// carry their material's colour, tint included (vertexColor), and emission (in the tangent slot).
 /// The light is worked out per vertex: the mine's faces are flat (one normal per face), so this gives
 /// the same picture as per pixel, and Mesa's software rasteriser then shades each pixel with a copy of
 /// the interpolated colour instead of a normalise and a dot product.
@@ -21,8 +22,8 @@ internal static class LitShaderSource
     private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        #ifdef MERGED
         in vec4 vertexColor;
+        #ifdef MERGED
         in vec4 vertexTangent;
         #else
         in mat4 instanceTransform;
@@ -32,6 +33,8 @@ internal static class LitShaderSource
         uniform vec3 emission;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
         uniform vec3 ambient;
         out vec3 fragLit;
         #ifdef FOG
@@ -51,14 +54,15 @@ internal static class LitShaderSource
             mat3 m = mat3(instanceTransform);
             vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / axes));
-            vec3 base = colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * vertexColor.rgb;
             vec3 glow = emission;
         #endif
         #ifdef FOG
             fragWorld = world.xyz;
         #endif
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            fragLit = base * (ambient + lightColor * diffuse) + glow;
+            float key = max(dot(n, -lightDir), 0.0);
+            float fill = max(dot(n, -fillDir), 0.0);
+            fragLit = base * (ambient + lightColor * key + fillColor * fill) + glow;
             gl_Position = mvp * world;
         }
         """;

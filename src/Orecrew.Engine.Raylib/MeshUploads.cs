@@ -31,6 +31,19 @@ internal sealed unsafe class MeshUploads : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
+        if (source.Tints is { } tints)
+        {
+            // Vertex colours: the lighting shader multiplies the material's colour by them.
+            mesh.AllocColors();
+            for (var i = 0; i < tints.Length; i++)
+            {
+                var c = RaylibColors.Tint(tints[i]);
+                mesh.Colors[i * 4] = c.R;
+                mesh.Colors[i * 4 + 1] = c.G;
+                mesh.Colors[i * 4 + 2] = c.B;
+                mesh.Colors[i * 4 + 3] = 255;
+            }
+        }
         for (var i = 0; i < source.Vertices.Length; i++)
         {
             var v = source.Vertices[i];

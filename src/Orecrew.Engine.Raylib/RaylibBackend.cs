@@ -27,6 +27,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly PointerFeed _pointer;
     private readonly FrameClear _clear;
     private readonly List<Key> _heldKeys = [];
+    private readonly List<Key> _pressedKeys = [];
+    private readonly KeyPresses _keyPresses = new();
     private readonly List<TouchPoint> _touches = [];
     private readonly HashSet<int> _touchIds = [];
     private readonly HashSet<int> _lastTouchIds = [];
@@ -142,8 +144,9 @@ public sealed unsafe class RaylibBackend : IBackend
                 _heldKeys.Add(key);
             }
         }
-        GamepadFeed.Read(_heldKeys, input);
-        input.SetKeys(_heldKeys);
+        _keyPresses.TakeFrame(_pressedKeys);
+        GamepadFeed.Read(_heldKeys, _pressedKeys, input);
+        input.SetKeys(_heldKeys, _pressedKeys);
         // Every press and release, one per frame in the order they came, each where it happened.
         var (held, position) = _pointer.TakeFrame();
         input.SetMouse(position, held, present: true, RaylibApi.GetMouseWheelMove());
@@ -284,6 +287,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             _scene.Draw(world, camera, width, height);
+            Vignette.Draw(width, height, camera.Vignette);
         }
         _ui.Draw(world);
         if (extraUi is not null)

@@ -18,6 +18,9 @@ namespace Orecrew.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>raylib's attribute place for vertex colours (its shaders bind "vertexColor" there).</summary>
+    private const int VertexColorLocation = 3;
+
     private readonly MeshUploads _meshes = new();
     private readonly BlobShadows _shadows = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), RenderBatch> _batches = [];
@@ -117,6 +120,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var blending = false;
         DrawMerged(merged, camera.Transform.Position);
+        // Meshes without tints read the vertex colour attribute's resting value: white, whatever last set it.
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         foreach (var b in _batchList)
         {
             if (b.Count == 0)
@@ -349,18 +355,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _light = null;
         world.ForEachComponent(_findLight);
-        Vector3 dir, colour, ambient;
+        Vector3 dir, colour, fillDir, fill, ambient;
         if (_light is { } l)
         {
             dir = Vector3.Normalize(l.Transform.Forward);
             colour = RaylibColors.Rgb(l.Color) * l.Intensity;
+            fillDir = l.FillDirection;
+            fill = RaylibColors.Rgb(l.Fill);
             ambient = RaylibColors.Rgb(l.Ambient);
         }
         else
         {
             // No light in the scene: plain colours, so a bare scene is still readable.
-            dir = -Vector3.UnitY;
-            colour = Vector3.Zero;
+            dir = fillDir = -Vector3.UnitY;
+            colour = fill = Vector3.Zero;
             ambient = Vector3.One;
         }
         var fog = camera.FogEnd > camera.FogStart;
@@ -368,7 +376,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var merged = fog ? _mergedFogged : _mergedPlain;
         foreach (var shader in (ReadOnlySpan<LitShader>)[lit, merged])
         {
-            shader.SetLight(dir, colour, ambient);
+            shader.SetLight(dir, colour, fillDir, fill, ambient);
             if (fog)
             {
                 shader.SetFog(camera.Transform.Position, RaylibColors.Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));

@@ -20,14 +20,13 @@ internal static class WindowBench
 {
     public const string Command = "window-bench";
 
-    private const int Width = 1280;
-    private const int Height = 720;
     private const double WarmupSeconds = 2;
 
     public static int Run(string[] args)
     {
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 4;
         var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2;
+        var (width, height) = args.Length > 2 ? WindowSize(args[2]) : (1280, 720);
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -43,8 +42,8 @@ internal static class WindowBench
         ];
         var log = new DebugLog(console: null, echo: false);
         var folder = Path.Combine(Path.GetTempPath(), $"orecrew-window-bench-{Environment.ProcessId}");
-        using var backend = new RaylibBackend(log, Width, Height, "Orecrew window bench");
-        Console.WriteLine($"Real window {Width}×{Height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty raylib frames (clear and swap), {seconds / 2} s of empty frames cleared as the game clears, then {seconds} s of the scene, uncapped; then {seconds} s at the 60 fps cap.");
+        using var backend = new RaylibBackend(log, width, height, "Orecrew window bench");
+        Console.WriteLine($"Real window {width}×{height}, 4× MSAA; per scene {rounds} rounds of {seconds} s empty raylib frames (clear and swap), {seconds / 2} s of empty frames cleared as the game clears, then {seconds} s of the scene, uncapped; then {seconds} s at the 60 fps cap.");
         Console.WriteLine();
         Console.WriteLine("| Scene | Objects / mesh renderers | Triangles / frame | Game fps | Empty fps | Ratio | Empty fps, game's clear | Ratio to it | Submit CPU | Raster + swap | Capped fps | Capped p99 frame | CPU / frame, scene / empty | Load + first frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -124,6 +123,17 @@ internal static class WindowBench
         var p99 = intervals[Math.Min(intervals.Count - 1, (int)Math.Ceiling(intervals.Count * 0.99) - 1)];
         return FormattableString.Invariant(
             $"| {name} | {world.LiveObjectCount:N0} / {renderers:N0} | {triangles:N0} | {gameFps:F0} | {emptyFps:F0} | {gameFps / emptyFps:F2} | {clearedFps:F0} | {gameFps / clearedFps:F2} | {submit.TotalMilliseconds / sceneFrames:F2} ms | {present.TotalMilliseconds / sceneFrames:F2} ms | {cappedFrames / cappedTime:F1} | {p99:F1} ms | {sceneCpu.TotalMilliseconds / sceneFrames:F1} / {emptyCpu.TotalMilliseconds / emptyFrames:F1} ms | {load.TotalMilliseconds:F0} ms |");
+    }
+
+    /// <summary>A window size written as WIDTHxHEIGHT, e.g. 1920x1080.</summary>
+    private static (int Width, int Height) WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240)
+        {
+            throw new ArgumentException($"A window size is WIDTHxHEIGHT, 320x240 or more, not '{text}'.");
+        }
+        return (w, h);
     }
 
     private static void EmptyFrame()

@@ -74,6 +74,20 @@ public sealed class InputState
         SetKeys(_scratchList);
     }
 
+    /// <summary>
+    /// Feeds this frame's held keys and, apart from them, the keys pressed this frame as the window system
+    /// reported each press: a tap too short to be seen held still counts as down.
+    /// </summary>
+    public void SetKeys(List<Key> held, List<Key> pressed)
+    {
+        SetKeys(held);
+        _down.Clear();
+        foreach (var k in pressed)
+        {
+            _down.Add(k);
+        }
+    }
+
     /// <summary>Feeds this frame's held keys without allocating (the hosts call this every frame).</summary>
     public void SetKeys(List<Key> held)
     {

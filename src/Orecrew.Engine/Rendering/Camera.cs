@@ -23,6 +23,9 @@ public sealed class Camera : Component
     /// <summary>Distance in metres where the fog hides everything.</summary>
     public float FogEnd { get; set; }
 
+    /// <summary>How dark the picture's corners are drawn, from 0 (no vignette) to 1 (black corners).</summary>
+    public float Vignette { get; set; }
+
     /// <summary>The camera on the active object tagged "MainCamera", or null.</summary>
     public static Camera? Main(World world) => world.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
 

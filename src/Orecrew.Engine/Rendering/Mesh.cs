@@ -4,15 +4,22 @@ namespace Orecrew.Engine.Rendering;
 /// Triangles with positions and normals, in local units (metres). Shared between renderers: the backend
 /// uploads each mesh once and draws every renderer that shares a mesh and material in one batch, so
 /// give repeated objects the same instance. Triangles wind so that cross(b - a, c - a) points out of
-/// the front face (clockwise seen from the front in our left-handed world).
+/// the front face (clockwise seen from the front in our left-handed world). A mesh may carry a tint per
+/// vertex that the material's colour is multiplied by: light and shade baked into the shape (a darker
+/// foot, a face a little lighter than its neighbour) while the material still says which colour it is.
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices)
+    /// <param name="tints">per vertex, each channel from 0 to 1 (values beyond are clamped when drawn); null: plain white</param>
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector3[]? tints = null)
     {
         if (vertices.Length != normals.Length)
         {
             throw new ArgumentException("Every vertex needs a normal.", nameof(normals));
+        }
+        if (tints is not null && tints.Length != vertices.Length)
+        {
+            throw new ArgumentException("Every vertex needs a tint, or none does.", nameof(tints));
         }
         if (indices.Length % 3 != 0)
         {
@@ -22,6 +29,7 @@ public sealed class Mesh
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
+        Tints = tints;
         var min = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
         var max = min;
         foreach (var v in vertices)
@@ -37,6 +45,9 @@ public sealed class Mesh
     public Vector3[] Vertices { get; }
     public Vector3[] Normals { get; }
     public int[] Indices { get; }
+
+    /// <summary>Per-vertex multipliers of the material's colour, or null for none.</summary>
+    public Vector3[]? Tints { get; }
 
     /// <summary>Centre of the local bounding box.</summary>
     public Vector3 BoundsCenter { get; }

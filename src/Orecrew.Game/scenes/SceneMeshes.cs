@@ -9,7 +9,6 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> SphereMesh = new(() => BuildLathe("Sphere", 8, 12, v => MathF.Sin(v * MathF.PI), v => -MathF.Cos(v * MathF.PI) * 0.5f, 0.5f));
     private static readonly Lazy<Mesh> CylinderMesh = new(() => BuildLathe("Cylinder", 1, 16, _ => 1f, v => v - 0.5f, 0.5f, capped: true));
     private static readonly Lazy<Mesh> RingMesh = new(BuildRing);
-    private static readonly Lazy<Mesh> SpeckMesh = new(BuildSpeck);
 
     /// <summary>A unit cube around the origin.</summary>
     public static Mesh Cube => CubeMesh.Value;
@@ -28,12 +27,6 @@ internal static class SceneMeshes
 
     /// <summary>A flat ring in the XZ plane, outer diameter 1, inner 0.7, facing up.</summary>
     public static Mesh Ring => RingMesh.Value;
-
-    /// <summary>
-    /// A speck of ore for the top of a block: a diamond of diameter 1 folded into two flat-shaded facets, its
-    /// base on the origin's plane and facing +Y. Two triangles, since a mine shows thousands of them.
-    /// </summary>
-    public static Mesh Speck => SpeckMesh.Value;
 
     private static Mesh BuildCube(string name, bool bottom)
     {
@@ -114,31 +107,6 @@ internal static class SceneMeshes
             }
         }
         return new Mesh(name, [.. vertices], [.. normals], [.. indices]);
-    }
-
-    private static Mesh BuildSpeck()
-    {
-        // A diamond in XZ folded along its east-west diagonal: the ridge's ends stand up, the north and south
-        // corners touch the face, and the two facets catch the light differently.
-        var east = new Vector3(0.5f, 0.3f, 0f);
-        var west = new Vector3(-0.5f, 0.3f, 0f);
-        var north = new Vector3(0f, 0f, 0.5f);
-        var south = new Vector3(0f, 0f, -0.5f);
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<int>();
-        foreach (var (a, b, c) in new[] { (west, east, north), (east, west, south) })
-        {
-            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            // Facets wind counter-clockwise seen from above, like the cube's faces seen from outside.
-            var (p, q) = n.Y < 0 ? (b, a) : (a, b);
-            var start = vertices.Count;
-            vertices.AddRange([p, q, c]);
-            n = n.Y < 0 ? -n : n;
-            normals.AddRange([n, n, n]);
-            indices.AddRange([start, start + 1, start + 2]);
-        }
-        return new Mesh("Speck", [.. vertices], [.. normals], [.. indices]);
     }
 
     private static Mesh BuildRing()

@@ -20,8 +20,6 @@ public class BlockAnimationTests
         var animator = scene.Block.GetComponent<Animator>()!;
         var body = block.Find(BlockAnimation.BodyPath)!;
         var ore = block.Find(BlockAnimation.OrePath)!;
-        // The first speck lies on the top face.
-        var topSpeck = ore.Find("Speck")!;
         var blockAt = block.Position;
         scene.Host.Step(2);
         var awake = world.Animation.Count;
@@ -37,7 +35,9 @@ public class BlockAnimationTests
             var height = body.LocalScale.Y;
             lowest = MathF.Min(lowest, height);
             Assert.Equal(blockAt.Y - Half, body.Position.Y - height / 2f, 4);
-            Assert.Equal(body.Position.Y + height / 2f, topSpeck.Position.Y, 4);
+            // The crystals hang on the ore, squashed and dropped with the body, so they stay on its faces.
+            Assert.Equal(height / BlockAnimation.BodySize, ore.LocalScale.Y, 4);
+            Assert.Equal(body.LocalPosition.Y, ore.LocalPosition.Y, 4);
             scene.Host.Step();
         }
         Assert.True(lowest < 0.95f * BlockAnimation.BodySize, $"the body only went down to {lowest}");
@@ -51,18 +51,29 @@ public class BlockAnimationTests
         Assert.Equal(awake, world.Animation.Count);
     }
 
-    [Theory]
-    [InlineData(ResourceType.Stone, 0)]
-    [InlineData(ResourceType.Coal, 2)]
-    [InlineData(ResourceType.Diamond, 2)]
-    public void Ore_glints_on_the_top_of_every_block_but_stone(ResourceType material, int glints)
+    [Fact]
+    public void Ore_shows_as_crystals_standing_out_of_the_top_more_of_them_the_rarer_the_material_and_none_on_stone()
     {
-        using var scene = BlockScene.WithBlock(material);
-        var ore = scene.Block.Transform.Find(BlockAnimation.OrePath)!;
-        var specks = ore.SceneObject.GetComponentsInChildren<MeshRenderer>();
-
-        Assert.Equal(glints, specks.Count);
-        Assert.All(specks, s => Assert.Equal(Half, s.Transform.LocalPosition.Y, 4));
+        var triangles = new List<int>();
+        foreach (var material in new[] { ResourceType.Stone, ResourceType.Coal, ResourceType.Iron, ResourceType.Gold, ResourceType.Diamond })
+        {
+            using var scene = BlockScene.WithBlock(material);
+            var block = scene.Block.Transform;
+            var crystals = block.Find(BlockAnimation.OrePath)!.SceneObject.GetComponentsInChildren<MeshRenderer>();
+            if (material == ResourceType.Stone)
+            {
+                Assert.Empty(crystals);
+                continue;
+            }
+            var mesh = Assert.Single(crystals).Mesh!;
+            var body = block.Find(BlockAnimation.BodyPath)!.GetComponent<MeshRenderer>()!;
+            var rockTop = body.Mesh!.Vertices.Max(v => v.Y) * BlockAnimation.BodySize;
+            Assert.True(mesh.Vertices.Max(v => v.Y) > rockTop + 0.05f, $"{material}'s crystals stay under the rock's top");
+            Assert.All(mesh.Vertices, v => Assert.True(MathF.Abs(v.X) < Half && MathF.Abs(v.Z) < Half + 0.3f, $"{material} crystal point {v} strays off the block"));
+            Assert.NotSame(scene.Block.GetComponent<MeshRenderer>()?.Material, Assert.Single(crystals).Material);
+            triangles.Add(mesh.TriangleCount);
+        }
+        Assert.True(triangles.SequenceEqual(triangles.Order()) && triangles[0] < triangles[^1], $"crystal triangles by rarity: {string.Join(", ", triangles)}");
     }
 
     [Fact]

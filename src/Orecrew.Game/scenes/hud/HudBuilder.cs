@@ -38,6 +38,7 @@ public static class HudBuilder
         gameUI.noSpaceTextAnimator = NoSpaceNotice(world, root);
         var rare = RareNotice(world, root, icons);
         gameUI.endTierUIAnimator = EndTierNotice(world, root);
+        CelebrationBuilder.Build(world, root);
 
         // The windows come last so they draw over the rest of the HUD.
         var windows = new SceneObject(world, "Windows", root);

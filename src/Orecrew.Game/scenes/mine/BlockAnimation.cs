@@ -8,11 +8,11 @@ using Velkaro.Resource;
 /// </summary>
 internal static class BlockAnimation
 {
-    /// <summary>The drawn cube and the ore specks on its faces: both squash together so the specks stay on the faces.</summary>
+    /// <summary>The drawn rock and the ore's crystals on its faces: both squash together so the crystals stay on the faces.</summary>
     public const string BodyPath = "Body";
     public const string OrePath = "Ore";
 
-    /// <summary>Edge of the drawn cube, a little inside the collider's unit cube so neighbours show a seam.</summary>
+    /// <summary>Scale of the drawn rock, a little inside the collider's unit cube so neighbours show a seam.</summary>
     public const float BodySize = 0.94f;
 
     public const float KnockSeconds = 0.15f;
@@ -31,13 +31,15 @@ internal static class BlockAnimation
     private static AnimatorController Build()
     {
         var knock = new AnimationClip(KnockState, KnockSeconds);
-        // The ore hangs on the block's centre like the body, so the same factor and drop keep the specks on the faces.
+        // The ore hangs on the block's centre like the body, so the same factor and drop keep the crystals on the faces.
         foreach (var (path, size) in new[] { (BodyPath, BodySize), (OrePath, 1f) })
         {
             knock.Curve(path, AnimatedProperty.LocalScaleY, AnimationCurve.SmoothKeys([.. Squash.Select(k => (k.Time, size * k.Value))]))
                 // Squashing about the centre would lift the bottom off the floor: drop by half the lost height.
                 .Curve(path, AnimatedProperty.LocalPositionY, AnimationCurve.SmoothKeys([.. Squash.Select(k => (k.Time, -BodySize / 2f * (1f - k.Value)))]));
         }
+        // At the blow the block shows its wear: cracks come as it is mined.
+        knock.Event(0.2f, nameof(BlockWear.ShowWear));
         // A strike while the knock plays starts it again; a knock that ran out settles back to sleep.
         return AnimatorController.Create("Block")
             .Trigger(ResourceItem.DamageTrigger)

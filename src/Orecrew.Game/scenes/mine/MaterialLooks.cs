@@ -19,19 +19,32 @@ public sealed class MaterialLooks
             new Material("Ruby", Color.FromBytes(210, 24, 56)) { Emission = Color.FromBytes(80, 0, 12) },
             new Material("Diamond", Color.FromBytes(126, 222, 238)) { Emission = Color.FromBytes(20, 64, 74) },
         ];
+        // Each ore's crystals: its own colour, glowing a little, so the points stand out of the darker rock
+        // round them without turning into another material's shade.
+        Crystals = Array.ConvertAll(ResourceMaterials, m => new Material($"{m.Name} crystal", m.Color)
+        {
+            Emission = Color.Lerp(m.Emission, m.Color, 0.2f),
+        });
     }
+
+    /// <summary>The crystals of each material's ore, indexed by material id (stone's is never shown).</summary>
+    public Material[] Crystals { get; }
+
+    /// <summary>The cracks a block shows as it is mined.</summary>
+    public Material Crack { get; } = new("Crack", Color.FromBytes(26, 22, 20));
+
+    /// <summary>The glass of the lamps on the mine's walls.</summary>
+    public Material WallLamp { get; } = new("WallLamp", Color.FromBytes(255, 214, 140)) { Emission = Color.FromBytes(255, 180, 90) };
 
     /// <summary>Indexed by material id.</summary>
     public Material[] ResourceMaterials { get; }
 
-    /// <summary>The bright specks of ore showing through a block.</summary>
-    public Material OreGlint { get; } = new("OreGlint", Color.FromBytes(255, 240, 200)) { Emission = Color.FromBytes(90, 80, 50) };
-
     /// <summary>The frame shown round a block a worker touches.</summary>
     public Material Highlight { get; } = new("Highlight", Color.FromBytes(255, 230, 80)) { Emission = Color.FromBytes(160, 130, 20) };
 
-    public Material Wall { get; } = new("Wall", Color.FromBytes(70, 58, 50));
-    public Material Floor { get; } = new("Floor", Color.FromBytes(104, 86, 66));
+    public Material Wall { get; } = new("Wall", Color.FromBytes(86, 72, 62));
+    /// <summary>The floor, a little bright: its tiles shade it down and the lamps warm it back up.</summary>
+    public Material Floor { get; } = new("Floor", Color.FromBytes(132, 110, 84));
     public Material Wood { get; } = new("Wood", Color.FromBytes(132, 88, 48));
     public Material Steel { get; } = new("Steel", Color.FromBytes(150, 156, 164));
     public Material Roof { get; } = new("Roof", Color.FromBytes(150, 52, 40));

@@ -21,7 +21,12 @@ public static class MineSceneBuilder
         var joystick = UiRoot(world);
         var sun = new SceneObject(world, "Light");
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -1f, 0.5f), Vector3.UnitY);
-        sun.AddComponent<Light>();
+        // A warm key light from behind the camera, a cool fill from the far side, and a dim, cool ambient.
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.9f, 0.76f);
+        light.Intensity = 0.95f;
+        light.Fill = new Color(0.15f, 0.2f, 0.3f);
+        light.Ambient = new Color(0.3f, 0.3f, 0.34f);
 
         // Made before the tap marker: the marker collects the buildings in its own start, after the tier is placed.
         TierManager? tiers = null;
@@ -36,6 +41,7 @@ public static class MineSceneBuilder
         var (px, py) = map.Single(TierMap.PlayerStart);
         var miner = PlayerBuilder.Miner(world, map.CellCentre(px, py), joystick, looks);
         var camera = PlayerBuilder.Camera(world, miner.Transform);
+        camera.GetComponent<Camera>()!.Vignette = 0.4f;
         var tap = PlayerBuilder.TapMarker(world, miner.Transform, looks);
         return new MineSceneParts(tiers, map, blocks, miner, camera, tap, joystick, looks);
     }

@@ -20,14 +20,21 @@ public static class TierBuilder
     public static SceneObject Build(World world, TierMap map, Func<int, int, string> keyOfCell, int obstacleHealth, MaterialLooks looks, string name)
     {
         var root = new SceneObject(world, name);
-        BuildFloor(world, root.Transform, map, looks);
+        var shade = root.AddComponent<MineShade>();
+        shade.solid = SolidCells(map);
+        var lamps = LampCells(map);
+        foreach (var (x, y) in lamps)
+        {
+            shade.lamps.Add(map.CellCentre(x, y) + LampOffset);
+        }
+        BuildFloor(world, root.Transform, map, looks, shade);
         foreach (var (x, y) in map.CellsOf(TierMap.Wall))
         {
-            BuildWall(world, root.Transform, map.CellCentre(x, y), looks);
+            BuildWall(world, root.Transform, x, y, map.CellCentre(x, y), lamps.Contains((x, y)), looks, shade);
         }
         foreach (var (x, y, material) in map.Blocks())
         {
-            var block = BuildBlock(world, (ResourceType)material, keyOfCell(x, y), map.CellCentre(x, y), looks);
+            var block = BuildBlock(world, (ResourceType)material, keyOfCell(x, y), map.CellCentre(x, y), looks, shade, (x, y));
             block.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
         }
         foreach (var (x, y) in map.CellsOf(TierMap.Obstacle))
@@ -47,24 +54,33 @@ public static class TierBuilder
 
     /// <summary>
     /// A block of <paramref name="material"/> standing on the floor at <paramref name="cell"/>: solid on
-    /// the Resource layer, its body wearing the material, ore specks for every material but stone, a
-    /// highlight frame (hidden) and an animator that knocks the body on every "damage".
+    /// the Resource layer, its body chunky rock wearing the material (its height, shade and facets drawn
+    /// from the cell), crystals of the ore for every material but stone, cracks that show as it is mined,
+    /// a highlight frame (hidden) and an animator that knocks the body on every "damage". In a mine
+    /// (<paramref name="shade"/> with the block's map cell) its covered sides are left out and its going
+    /// brightens the floor round it.
     /// </summary>
-    public static ResourceItem BuildBlock(World world, ResourceType material, string guid, Vector3 cell, MaterialLooks looks)
+    public static ResourceItem BuildBlock(World world, ResourceType material, string guid, Vector3 cell, MaterialLooks looks, MineShade? shade = null, (int X, int Y)? mapCell = null)
     {
         var block = new SceneObject(world, $"Block {material}") { Tag = "resource", Layer = MineLayers.Resource };
         block.Transform.Position = cell + new Vector3(0f, 0.5f, 0f);
         ScenePart.Box(block, Vector3.Zero, Vector3.One);
         block.AddComponent<Animator>().Controller = BlockAnimation.Controller;
 
-        var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, SceneMeshes.StandingCube, looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
+        var seed = CellHash.Of((int)MathF.Round(cell.X), (int)MathF.Round(cell.Z), 1);
+        // Ore sits in darker rock of its colour, so its crystals stand out; stone is the plain rock.
+        var shape = BlockShape(seed, material == ResourceType.Stone ? 1f : 0.8f);
+        var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, RockMesh.Of(shape), looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
+        var top = shape.Height - 0.5f;
         var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
         if (material != ResourceType.Stone)
         {
-            // Two glints on the top, where the camera sees them; stone has no ore to show.
-            ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(0.3f, 0.47f, -0.2f), new Vector3(0.22f));
-            ScenePart.Visual(world, inner.Transform, "Speck", SceneMeshes.Speck, looks.OreGlint, new Vector3(-0.25f, 0.47f, 0.15f), new Vector3(0.16f));
+            // The ore's crystals, on the top and the side the camera sees; stone has no ore to show.
+            var size = BlockAnimation.BodySize;
+            ScenePart.Visual(world, inner.Transform, "Crystals", OreCrystals.Of((int)material, top * size, -0.5f * size, seed), looks.Crystals[(int)material], Vector3.Zero, Vector3.One);
         }
+        var cracks = ScenePart.Visual(world, body.Transform, "Cracks", BlockCracks.Of(1, top, seed), looks.Crack, Vector3.Zero, Vector3.One);
+        cracks.SceneObject.SetActive(false);
         var highlight = ScenePart.Visual(world, block.Transform, "Highlight", SceneMeshes.Ring, looks.Highlight, new Vector3(0f, 0.51f, 0f), new Vector3(1.1f, 1f, 1.1f)).SceneObject;
         highlight.SetActive(false);
 
@@ -74,7 +90,26 @@ public static class TierBuilder
         item.resourceMeshes = [body];
         item.resourceInner = inner;
         item._obstacleInner = highlight;
+        // Added after the block so its start, which reads the units the block has restored, comes second.
+        var wear = block.AddComponent<BlockWear>();
+        wear.block = item;
+        wear.cracks = cracks;
+        wear.top = top;
+        wear.seed = seed;
+        if (shade is not null && mapCell is { } at)
+        {
+            shade.AddRock(at.X, at.Y, body, shape);
+            var footprint = block.AddComponent<CellFootprint>();
+            (footprint.shade, footprint.x, footprint.y) = (shade, at.X, at.Y);
+        }
         return item;
+    }
+
+    /// <summary>A block's rock from its cell's seed: a touch of height (0.9 to 1 of the cell) and shade round <paramref name="shade"/>, one of eight shapes.</summary>
+    private static RockShape BlockShape(uint seed, float shade)
+    {
+        var variant = seed % 8;
+        return new RockShape(0.9f + 0.1f * (variant / 7f), 0.1f, 1, shade * (0.9f + 0.1f * CellHash.Unit(variant, 20)), variant);
     }
 
     /// <summary>
@@ -131,21 +166,72 @@ public static class TierBuilder
         }
     }
 
-    private static void BuildFloor(World world, Transform root, TierMap map, MaterialLooks looks)
+    /// <summary>Where a wall lamp hangs, from the centre of its wall's cell: high on the side towards the camera.</summary>
+    private static readonly Vector3 LampOffset = new(0f, 1.05f, -0.62f);
+
+    /// <summary>The map's cells that hold rock: walls and blocks.</summary>
+    private static bool[,] SolidCells(TierMap map)
     {
-        // One slab under the whole map, its top at y = 0.
+        var solid = new bool[map.Width, map.Height];
+        foreach (var (x, y) in map.CellsOf(TierMap.Wall))
+        {
+            solid[x, y] = true;
+        }
+        foreach (var (x, y, _) in map.Blocks())
+        {
+            solid[x, y] = true;
+        }
+        return solid;
+    }
+
+    /// <summary>
+    /// The walls that carry a lamp: about one in five of those whose near side (towards the camera) faces into
+    /// the mine, chosen by the cell and kept at least four cells apart.
+    /// </summary>
+    private static HashSet<(int X, int Y)> LampCells(TierMap map)
+    {
+        var lamps = new HashSet<(int X, int Y)>();
+        foreach (var (x, y) in map.CellsOf(TierMap.Wall))
+        {
+            if (y + 1 >= map.Height || map[x, y + 1] == TierMap.Wall || CellHash.Of(x, y, 3) % 5 != 0)
+            {
+                continue;
+            }
+            if (!lamps.Any(l => Math.Abs(l.X - x) < 4 && Math.Abs(l.Y - y) < 4))
+            {
+                lamps.Add((x, y));
+            }
+        }
+        return lamps;
+    }
+
+    private static void BuildFloor(World world, Transform root, TierMap map, MaterialLooks looks, MineShade shade)
+    {
+        // One slab under the whole map, its top at y = 0, drawn as tiles of shaded ground.
         var floor = new SceneObject(world, "Floor", root) { Layer = MineLayers.Ground };
         floor.Transform.Position = new Vector3((map.Width - 1) / 2f, -0.25f, (map.Height - 1) / 2f);
         var size = new Vector3(map.Width, 0.5f, map.Height);
         ScenePart.Box(floor, Vector3.Zero, size);
-        ScenePart.Visual(world, floor.Transform, "Slab", SceneMeshes.Cube, looks.Floor, Vector3.Zero, size);
+        shade.floor = floor.Transform;
+        shade.BuildTiles(looks.Floor);
     }
 
-    private static void BuildWall(World world, Transform root, Vector3 cell, MaterialLooks looks)
+    private static void BuildWall(World world, Transform root, int x, int y, Vector3 cell, bool lamp, MaterialLooks looks, MineShade shade)
     {
         var wall = new SceneObject(world, "Wall", root) { Layer = MineLayers.Wall };
         wall.Transform.Position = cell + new Vector3(0f, 0.75f, 0f);
         ScenePart.Box(wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
-        ScenePart.Visual(world, wall.Transform, "Rock", SceneMeshes.StandingCube, looks.Wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
+        var seed = CellHash.Of(x, y, 2);
+        var shape = new RockShape(1.5f, 0.14f, 3, 0.86f + 0.14f * CellHash.Unit(seed, 0), seed % 6, Lamplit: lamp);
+        // The rock mesh stands on its foot at −0.5: lift it so the foot meets the floor.
+        var rock = ScenePart.Visual(world, wall.Transform, "Rock", RockMesh.Of(shape), looks.Wall, new Vector3(0f, -0.25f, 0f), Vector3.One);
+        shade.AddRock(x, y, rock, shape);
+        if (lamp)
+        {
+            var near = LampOffset + new Vector3(0f, -0.75f, 0f);
+            ScenePart.Visual(world, wall.Transform, "Lamp bracket", SceneMeshes.Cube, looks.Steel, near + new Vector3(0f, 0.1f, 0.06f), new Vector3(0.05f, 0.05f, 0.2f));
+            ScenePart.Visual(world, wall.Transform, "Lamp cap", SceneMeshes.Cube, looks.Steel, near + new Vector3(0f, 0.14f, -0.04f), new Vector3(0.26f, 0.05f, 0.26f));
+            ScenePart.Visual(world, wall.Transform, "Lamp", SceneMeshes.Cube, looks.WallLamp, near + new Vector3(0f, 0f, -0.04f), new Vector3(0.2f, 0.24f, 0.2f));
+        }
     }
 }
