@@ -11,7 +11,7 @@ namespace Orecrew.Engine.Raylib;
 
 /// <summary>
 /// The desktop platform: a resizable window (1280 × 720 at first, 4× MSAA, 60 fps), the real clock,
-/// mouse, touch and keyboard, the audio device when there is one, and drawing of the main camera's
+/// mouse, touch, keyboard and the first gamepad, the audio device when there is one, and drawing of the main camera's
 /// view followed by the UI. Frames can also be drawn off screen and read back, for tests and screenshots.
 /// Construct it only where <see cref="DisplayCheck.Problem()"/> is null.
 /// </summary>
@@ -27,6 +27,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly PointerFeed _pointer;
     private readonly FrameClear _clear;
     private readonly List<Key> _heldKeys = [];
+    private readonly List<Key> _pressedKeys = [];
+    private readonly KeyPresses _keyPresses = new();
     private readonly List<TouchPoint> _touches = [];
     private readonly HashSet<int> _touchIds = [];
     private readonly HashSet<int> _lastTouchIds = [];
@@ -142,7 +144,9 @@ public sealed unsafe class RaylibBackend : IBackend
                 _heldKeys.Add(key);
             }
         }
-        input.SetKeys(_heldKeys);
+        _keyPresses.TakeFrame(_pressedKeys);
+        GamepadFeed.Read(_heldKeys, _pressedKeys, input);
+        input.SetKeys(_heldKeys, _pressedKeys);
         // Every press and release, one per frame in the order they came, each where it happened.
         var (held, position) = _pointer.TakeFrame();
         input.SetMouse(position, held, present: true, RaylibApi.GetMouseWheelMove());

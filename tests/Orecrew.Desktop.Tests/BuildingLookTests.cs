@@ -13,13 +13,14 @@ public sealed class BuildingLookTests(WindowFixture window)
         var data = game.World.FindObjectOfType<PlayerData>()!;
         var lamp = exit.Transform.Position + ExitBuilder.LampPosition;
 
+        // Past the level-up's flash, which lights the whole screen for a moment.
         data.AddLevel();
-        game.Run(2);
+        game.Run(40);
         var below = Look(game, lamp);
         Assert.False(exit.IsAvailable);
 
         data.AddLevel();
-        game.Run(2);
+        game.Run(40);
         var at = Look(game, lamp);
         Assert.True(exit.IsAvailable);
 

@@ -24,6 +24,7 @@ public sealed class InvariantTests
         { "obstacle heals", WatchedStore.ObstacleHealthInvariant },
         { "bag overfilled", "a bag never holds more than its capacity" },
         { "hook throws", InvariantChecker.HookInvariant },
+        { "load handed to the drone for nothing", "the drone pays what it takes" },
     };
 
     [Theory]
@@ -59,6 +60,7 @@ public sealed class InvariantTests
         Assert.True(run.Checker.Ledger.PaidIn > 0, "the crew should have sold something");
         Assert.True(run.Checker.Ledger.Spent > 0, "the greedy player should have bought something");
         Assert.Equal(run.Checker.Ledger.Expected, run.Game.Money);
+        Assert.True(run.Checker.Presses.Passed >= 1, "the mine's load was never tried with a press");
     }
 
     [Fact]
@@ -127,6 +129,31 @@ public sealed class InvariantTests
         Assert.Equal(run.Checker.Ledger.Expected, game.Money);
     }
 
+    [Fact]
+    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    {
+        using var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        var game = run.Game;
+        for (var i = 0; i < 400 && !game.InMine; i++)
+        {
+            run.Checker.Step();
+        }
+        Assert.True(game.InMine);
+        // As a reload that forgot a window would leave it: the flag stands as the next mine is built.
+        game.World.Scenes.SceneLoaded += scene => CharacterTapControl.IsWindowOpen |= scene.BuildIndex == GameSetup.MineSceneIndex;
+        game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+
+        var broken = Assert.Throws<InvariantBrokenException>(() =>
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                run.Checker.Step();
+            }
+        });
+        Assert.Equal("after every scene load a press on the ground moves the tap marker", broken.Invariant);
+        Assert.True(game.InMine);
+    }
+
     /// <summary>Puts the fault into the next frame: a component that commits it from its Update, as a faulty game component would.</summary>
     private static void Inject(SimGame game, string fault) =>
         new SceneObject(game.World, "Fault").AddComponent<OneShot>().Fault = () => Commit(game, fault);
@@ -170,6 +197,10 @@ public sealed class InvariantTests
                 break;
             case "hook throws":
                 throw new InvalidOperationException("a broken hook");
+            case "load handed to the drone for nothing":
+                var loaded = game.Workers().Select(w => w._workerWeight).First(b => b.Units.Count > 0);
+                loaded.GetResourceForDroneFunc();
+                break;
         }
     }
 

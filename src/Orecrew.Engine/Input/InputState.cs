@@ -33,6 +33,19 @@ public sealed class InputState
     public int TouchCount => _touches.Count;
     public TouchPoint GetTouch(int index) => _touches[index];
 
+    /// <summary>
+    /// The first gamepad's left stick: x right, y forward (pushed away from the player), length at most 1, zero
+    /// inside its dead zone or with no gamepad.
+    /// </summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Feeds this frame's left stick (see <see cref="GamepadStick"/>); a longer vector is cut to length 1.</summary>
+    public void SetGamepadStick(Vector2 stick)
+    {
+        var length = stick.Length();
+        GamepadStick = !float.IsFinite(length) ? Vector2.Zero : length > 1f ? stick / length : stick;
+    }
+
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool IsKeyDown(Key key) => _down.Contains(key);
 
@@ -59,6 +72,20 @@ public sealed class InputState
         _scratchList.Clear();
         _scratchList.AddRange(held);
         SetKeys(_scratchList);
+    }
+
+    /// <summary>
+    /// Feeds this frame's held keys and, apart from them, the keys pressed this frame as the window system
+    /// reported each press: a tap too short to be seen held still counts as down.
+    /// </summary>
+    public void SetKeys(List<Key> held, List<Key> pressed)
+    {
+        SetKeys(held);
+        _down.Clear();
+        foreach (var k in pressed)
+        {
+            _down.Add(k);
+        }
     }
 
     /// <summary>Feeds this frame's held keys without allocating (the hosts call this every frame).</summary>

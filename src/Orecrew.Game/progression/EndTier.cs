@@ -25,6 +25,12 @@ public class EndTier : Component
     /// <summary>Shown once the level suffices; the crew is sent to its position, and the exit's trigger rides on it.</summary>
     internal Transform finishDoorTransform = null!;
 
+    /// <summary>
+    /// Set on the tutorial's exit: the tutorial is no tier, so going through it finishes the tutorial and
+    /// leads to the mine at the tier the player has, with no tier raised, no bag paid out and no tier's close reported.
+    /// </summary>
+    internal bool leavesTutorial;
+
     [RuntimeState] private Text? needLevelText;
     [RuntimeState] private PlayerData? _playerData;
 
@@ -74,11 +80,18 @@ public class EndTier : Component
         }
     }
 
-    /// <summary>Opens the next tier whatever the level (the tier cheat uses it too).</summary>
+    /// <summary>Opens the next tier whatever the level (the tier cheat uses it too); the tutorial's exit leads to the mine instead.</summary>
     public void CheatNextTier()
     {
         openParticle?.Play();
         buttonsUI.SetActive(false);
+        if (leavesTutorial)
+        {
+            exitDoorAnimator?.SetTrigger(OpenTrigger);
+            ComponentsManager.TutorialManager?.FinishTutorial();
+            Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+            return;
+        }
         ComponentsManager.PlayerData?.AddTierLevel();
         exitDoorAnimator?.SetTrigger(OpenTrigger);
         WorkersMoveNextTier();

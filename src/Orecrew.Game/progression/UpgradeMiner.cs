@@ -97,6 +97,11 @@ public class UpgradeMiner : Component
         Prefs.SetInt(PrefKeys.UpgradeMiner(id), upgradeItems[id].Level);
         SetMineUpgrade();
         UpdateText();
+        // The price has risen: the buttons are judged again (a purchase's own money event came before the rise).
+        if (_wallet is not null)
+        {
+            CheckAvailableButton(_wallet.GetMoney());
+        }
     }
 
     /// <summary>Locks row <paramref name="id"/> (see <see cref="UpgradeItem.Locked"/>) and shows it so at once.</summary>

@@ -44,7 +44,6 @@ public class WorkerWeight : Component
     /// <summary>Set around a batch of rewards (chests, cheats) so they go in beyond capacity.</summary>
     [RuntimeState] public bool ChestReward;
 
-    [RuntimeState] private int _allResourceMoneyForDrone;
     [RuntimeState] private int _baseContacts;
     [RuntimeState] private int _index;
     [RuntimeState] private float _pitchCollect;
@@ -59,8 +58,22 @@ public class WorkerWeight : Component
     /// <summary>The bag's capacity.</summary>
     public int BaseBagCopacity => _baseBagCapacity;
 
-    /// <summary>The money the drone takes with the load.</summary>
-    public int GetResourceForDrone => _allResourceMoneyForDrone;
+    /// <summary>
+    /// The money the drone takes with the load: the prices of the units in the bag now, so what it takes
+    /// is what it pays, whatever left the bag before (a sale under way, a drop at the workshop).
+    /// </summary>
+    public int GetResourceForDrone
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var unit in _resourceInBags)
+            {
+                sum += Math.Max(0, unit.Price);
+            }
+            return (int)Math.Min(int.MaxValue, sum);
+        }
+    }
 
     /// <summary>The bag is full when its count has reached its capacity.</summary>
     public bool IsFull => _maxBagCapacity >= _baseBagCapacity;
@@ -115,7 +128,6 @@ public class WorkerWeight : Component
         unit.ID = idResource;
         unit.Price = priceMaterial;
         _resourceInBags.Add(unit);
-        _allResourceMoneyForDrone += priceMaterial;
         _row++;
         _maxBagCapacity++;
         RefreshWorkshop();
@@ -202,7 +214,6 @@ public class WorkerWeight : Component
                 if (unit.ID == id)
                 {
                     ComponentsManager.ResourceOnUserView?.UseResource(id);
-                    _allResourceMoneyForDrone -= unit.Price;
                     Release(unit, SellStepSeconds);
                 }
             }
@@ -216,7 +227,6 @@ public class WorkerWeight : Component
     public void GetResourceForDroneFunc()
     {
         _droneHandovers++;
-        _allResourceMoneyForDrone = 0;
         _maxBagCapacity = 0;
         _column = _row = 0;
         foreach (var unit in _resourceInBags)
@@ -236,7 +246,6 @@ public class WorkerWeight : Component
     {
         foreach (var unit in _resourceInBags)
         {
-            _allResourceMoneyForDrone = 0;
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
         }
         _resourceInBags.Clear();
@@ -285,7 +294,6 @@ public class WorkerWeight : Component
     {
         while (_index > 0 && _resourceInBags.Count > 0)
         {
-            _allResourceMoneyForDrone = 0;
             _index--;
             _maxBagCapacity--;
             var unit = _resourceInBags[^1];

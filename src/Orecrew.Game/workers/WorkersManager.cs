@@ -39,10 +39,19 @@ public class WorkersManager : Component
     /// <summary>Where hired workers appear: the crew's spawn point.</summary>
     internal Transform? spawnPoint;
 
-    /// <summary>Laid over the hire button while the player cannot pay.</summary>
+    internal const string NotEnoughMoney = "Not enough money";
+    internal const string CrewFull = "Crew full";
+
+    /// <summary>Laid over the hire button while a hire cannot be had: the player cannot pay, or the crew is full.</summary>
     internal SceneObject? blockatorImageButtonHire;
 
+    /// <summary>On the cover: which of the two it is.</summary>
+    internal Text? blockatorText;
+
     internal Button? buttonHire;
+
+    /// <summary>The hire for a watched advert: dimmed while the crew is full, as it would grant nothing.</summary>
+    internal Button? adsButtonHire;
 
     /// <summary>The window's animator, on the window's own object; bool "show".</summary>
     internal Animator Wrapper = null!;
@@ -162,16 +171,27 @@ public class WorkersManager : Component
         return price >= int.MaxValue ? int.MaxValue : (int)price;
     }
 
-    /// <summary>The hire button works while the money reaches the price (a full crew plays no part here).</summary>
+    /// <summary>
+    /// The hire button works while the crew has room and the money reaches the price; the advert's hire while
+    /// the crew has room. The cover over the hire button says which is missing.
+    /// </summary>
     private void AvailableButton(int value)
     {
-        if (!buttonHire.Exists())
+        var full = Counter >= MaxHired;
+        var affordable = value >= GetPrice();
+        if (buttonHire.Exists())
         {
-            return;
+            buttonHire.Interactable = !full && affordable;
         }
-        var price = GetPrice();
-        buttonHire.Interactable = value >= price;
-        blockatorImageButtonHire?.SetActive(value < price);
+        blockatorImageButtonHire?.SetActive(full || !affordable);
+        if (blockatorText.Exists())
+        {
+            blockatorText.Content = full ? CrewFull : NotEnoughMoney;
+        }
+        if (adsButtonHire.Exists())
+        {
+            adsButtonHire.Interactable = !full;
+        }
     }
 
     private void UpdateText()
@@ -184,6 +204,11 @@ public class WorkersManager : Component
         if (priceHireDisplayText.Exists())
         {
             priceHireDisplayText.Content = GetPrice().ToString(CultureInfo.InvariantCulture);
+        }
+        // The crew's size changed: the offers are judged again, not only when the money changes.
+        if (_wallet is not null)
+        {
+            AvailableButton(_wallet.GetMoney());
         }
     }
 }

@@ -1,3 +1,4 @@
+using Player.Wallet;
 using Velkaro.Core.Worker;
 
 namespace Core.Drone;
@@ -5,11 +6,18 @@ namespace Core.Drone;
 /// <summary>
 /// The courier drone. Called, it flies over the mine to every worker in turn (in the order the scene lists
 /// them), takes the whole content of each bag at its sale value, and flies home to the base, where it pays
-/// everything it carries into the wallet at once. It follows a walking worker; entering the base's volume
-/// at any point delivers what it holds and ends the tour.
+/// everything it carries into the wallet at once. It follows a walking worker. It delivers only on its way
+/// home: a straight flight across the base in the middle of a tour goes on to the workers beyond it, and a
+/// drone that turns home while over the base delivers there and then. A listed worker that leaves during
+/// the tour (a hired worker's time ran out) is skipped, so the tour always ends at home; and whatever the
+/// drone still carries when the scene ends is paid in then, so nothing it took is ever lost.
 /// </summary>
 public class DroneController : Component
 {
+    /// <summary>What the drone window says while a call would fetch nothing.</summary>
+    internal const string DroneIsOut = "Drone is out";
+    internal const string BagsEmpty = "Bags are empty";
+
     /// <summary>Clip 0 plays on a delivery at the base, clip 1 on a pick-up at a worker.</summary>
     internal AudioClip[] _droneAudioClips = [];
     internal AudioSource? pickUpAudioSource;
@@ -18,9 +26,12 @@ public class DroneController : Component
     [RuntimeState] private Transform? _baseTransform;
     [RuntimeState] private readonly List<Transform> workersTransform = [];
     [RuntimeState] private NavAgent? _agent;
+    [RuntimeState] private Wallet? _wallet;
     [RuntimeState] private int _playerResourceMoney;
     [RuntimeState] private int _indexWorker;
     [RuntimeState] private bool _targetIsWorker;
+    [RuntimeState] private bool _returning;
+    [RuntimeState] private int _baseContacts;
 
     // The bags the drone's volume is touching now: a worker standing right beside the last one is touched
     // already when its turn comes, and no new contact would ever start.
@@ -40,15 +51,41 @@ public class DroneController : Component
 
     [RuntimeState] private long _delivered;
 
+    /// <summary>All the money the drone has taken from bags in this scene (for accounts kept outside the game).</summary>
+    public long Taken => _taken;
+
+    [RuntimeState] private long _taken;
+
     /// <summary>The workers of the current tour, in visiting order.</summary>
     public IReadOnlyList<Transform> WorkersTransform => workersTransform;
 
-    /// <summary>Whether a call now would have a worker to visit: some worker exists at the tour's index.</summary>
-    public bool CanTour => _indexWorker < FindObjectsOfType<WorkerController>().Count;
+    /// <summary>Whether the drone is flying out to a worker of its tour (not resting, not on its way home).</summary>
+    public bool IsOnTour => _targetIsWorker;
+
+    /// <summary>
+    /// Why a call now would grant nothing, or null when it would fetch something: the drone is already out
+    /// on a tour, or no worker carries anything.
+    /// </summary>
+    public string? WhyNoTour()
+    {
+        if (_targetIsWorker)
+        {
+            return DroneIsOut;
+        }
+        foreach (var worker in FindObjectsOfType<WorkerController>())
+        {
+            if (worker.GetComponent<WorkerWeight>() is { Units.Count: > 0 })
+            {
+                return null;
+            }
+        }
+        return BagsEmpty;
+    }
 
     protected override void Start()
     {
         _agent = GetComponent<NavAgent>();
+        _wallet = FindObjectOfType<Wallet>();
         FindBase();
     }
 
@@ -61,14 +98,18 @@ public class DroneController : Component
         }
         if (_targetIsWorker)
         {
-            // The worker it was flying to has gone (a hired worker's time ran out).
-            _targetIsWorker = false;
-            _target = null;
-            if (_indexWorker >= FindObjectsOfType<WorkerController>().Count)
-            {
-                // Nobody is left from this point of the list: the tour is over, and what it holds goes home.
-                HeadHome();
-            }
+            // The worker it was flying to has gone (a hired worker's time ran out): on to the next one.
+            _indexWorker++;
+            DroneSetDestination();
+        }
+    }
+
+    /// <summary>The scene is ending: what the drone still carries is paid in, not lost with it.</summary>
+    protected override void OnDestroy()
+    {
+        if (_playerResourceMoney > 0)
+        {
+            Deliver(sound: false);
         }
     }
 
@@ -82,16 +123,25 @@ public class DroneController : Component
         }
     }
 
-    /// <summary>Heads for the listed worker at the tour's index; an index past the list leaves the drone as it is.</summary>
+    /// <summary>
+    /// Heads for the listed worker at the tour's index, passing over workers that have left; past the end of
+    /// the list the tour is over and the drone heads home.
+    /// </summary>
     public void DroneSetDestination()
     {
+        while (_indexWorker < workersTransform.Count && !workersTransform[_indexWorker].Exists())
+        {
+            _indexWorker++;
+        }
         if (_indexWorker >= workersTransform.Count)
         {
+            HeadHome();
             return;
         }
         _target = workersTransform[_indexWorker];
         _targetIsWorker = true;
-        var bag = _target.Exists() ? _target!.GetComponent<WorkerWeight>() : null;
+        _returning = false;
+        var bag = _target.GetComponent<WorkerWeight>();
         if (bag is not null && _touching.Contains(bag))
         {
             PickUp(bag);
@@ -121,19 +171,18 @@ public class DroneController : Component
         if (bag is not null)
         {
             _touching.Add(bag);
-            if (_target.Exists() && bag.Transform == _target)
+            if (_targetIsWorker && _target.Exists() && bag.Transform == _target)
             {
                 PickUp(bag);
             }
         }
         if (other.GetComponent<PlayerBase>() is not null)
         {
-            ComponentsManager.PlayerWallet?.AddMoney(_playerResourceMoney);
-            _delivered += _playerResourceMoney;
-            _playerResourceMoney = 0;
-            AudioPlay(0);
-            _target = null;
-            _targetIsWorker = false;
+            _baseContacts++;
+            if (_returning)
+            {
+                Deliver(sound: true);
+            }
         }
     }
 
@@ -143,30 +192,52 @@ public class DroneController : Component
         {
             _touching.Remove(bag);
         }
+        if (other.GetComponent<PlayerBase>() is not null && _baseContacts > 0)
+        {
+            _baseContacts--;
+        }
     }
 
     /// <summary>Takes the whole bag at its sale value and heads for the next listed worker, or home after the last.</summary>
     private void PickUp(WorkerWeight bag)
     {
-        _playerResourceMoney += bag.GetResourceForDrone;
+        var value = bag.GetResourceForDrone;
+        _playerResourceMoney = StoredValues.SaturatingAdd(_playerResourceMoney, value);
+        _taken += value;
         bag.GetResourceForDroneFunc();
         AudioPlay(1);
         _indexWorker++;
-        if (_indexWorker < workersTransform.Count)
-        {
-            DroneSetDestination();
-        }
-        else
-        {
-            HeadHome();
-        }
+        DroneSetDestination();
     }
 
     private void HeadHome()
     {
         _target = FindBase();
         _targetIsWorker = false;
+        _returning = true;
         _indexWorker = 0;
+        if (_baseContacts > 0)
+        {
+            // Already over the base as it turns home: no new contact would start.
+            Deliver(sound: true);
+        }
+    }
+
+    /// <summary>Pays what the drone carries into the wallet and rests.</summary>
+    private void Deliver(bool sound)
+    {
+        // The scene's wallet, even while the scene is being taken down: its payment still reaches the store.
+        var wallet = _wallet ?? ComponentsManager.PlayerWallet;
+        wallet?.AddMoney(_playerResourceMoney);
+        _delivered += _playerResourceMoney;
+        _playerResourceMoney = 0;
+        if (sound)
+        {
+            AudioPlay(0);
+        }
+        _target = null;
+        _targetIsWorker = false;
+        _returning = false;
     }
 
     // The base itself, where the drone delivers (the tier is placed at start, so it may come after the drone).

@@ -5,10 +5,14 @@ namespace Core.Drone;
 
 /// <summary>
 /// The courier drone's window: the price of a call, which grows with the mine's tier (80 × 1.4^tier), the
-/// buy button and the advert offer of a free call. A call with no worker to visit is refused and costs nothing.
+/// buy button and the advert offer of a free call. A call that would fetch nothing (the drone is already out,
+/// no bag holds anything) is refused and costs nothing; while the window shows, both offers are dimmed
+/// then and a note under them says why, and the call button says "Not enough money" as the Crew window does.
 /// </summary>
 public class DroneUI : Component
 {
+    internal const string NotEnoughMoney = "Not enough money";
+
     internal SceneObject windowWrapper = null!;
     internal Text _priceDisplayText = null!;
 
@@ -18,6 +22,9 @@ public class DroneUI : Component
 
     /// <summary>The free call's advert offer: it asks for a rewarded video, whose reward is <see cref="CallDrone"/>.</summary>
     public Button? adsButton;
+
+    /// <summary>Under the call button: why it is dimmed, if it is.</summary>
+    internal Text? callNote;
 
     [RuntimeState] private DroneController? _droneController;
     [RuntimeState] private Wallet? _wallet;
@@ -52,17 +59,22 @@ public class DroneUI : Component
     {
         _droneController = FindObjectOfType<DroneController>();
         UpdateText();
+        CheckAvailableButton(_wallet?.GetMoney() ?? 0);
     }
 
     /// <summary>Opens or closes the window; like the other windows it keeps presses off the mine meanwhile.</summary>
-    public void ShowWrapper() => _window.Toggle(this, windowWrapper, ShowWrapper);
+    public void ShowWrapper()
+    {
+        _window.Toggle(this, windowWrapper, ShowWrapper);
+        CheckAvailableButton(_wallet?.GetMoney() ?? 0);
+    }
 
     /// <summary>Pays the price and calls the drone, when the money reaches the price and there is a worker to visit.</summary>
     public void BuyDrone()
     {
         var wallet = ComponentsManager.PlayerWallet;
         var price = GetPrice();
-        if (wallet is null || wallet.GetMoney() < price || _droneController is null || !_droneController.CanTour)
+        if (wallet is null || wallet.GetMoney() < price || _droneController is null || _droneController.WhyNoTour() is not null)
         {
             return;
         }
@@ -74,7 +86,7 @@ public class DroneUI : Component
     /// <summary>Starts (or continues) a tour without payment: the purchase's end, and the advert's reward.</summary>
     public void CallDrone()
     {
-        if (_droneController is null || !_droneController.CanTour)
+        if (_droneController is null || _droneController.WhyNoTour() is not null)
         {
             return;
         }
@@ -93,12 +105,34 @@ public class DroneUI : Component
 
     public void UpdateText() => _priceDisplayText.Content = GetPrice().ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The call button works while the money reaches the price.</summary>
+    /// <summary>While the window shows, the offers follow the drone and the bags as they change.</summary>
+    protected override void Update()
+    {
+        if (_window.IsOpen && _wallet is not null)
+        {
+            CheckAvailableButton(_wallet.GetMoney());
+        }
+    }
+
+    /// <summary>
+    /// The call button works while the money reaches the price and a call would fetch something; the free
+    /// call only on the second condition. The note under the call button says what is missing.
+    /// </summary>
     private void CheckAvailableButton(int money)
     {
+        var why = _droneController is null ? DroneController.BagsEmpty : _droneController.WhyNoTour();
+        var affordable = money >= GetPrice();
         if (callButton.Exists())
         {
-            callButton!.Interactable = money >= GetPrice();
+            callButton!.Interactable = why is null && affordable;
+        }
+        if (adsButton.Exists())
+        {
+            adsButton!.Interactable = why is null;
+        }
+        if (callNote.Exists())
+        {
+            callNote!.Content = why ?? (affordable ? "" : NotEnoughMoney);
         }
     }
 }

@@ -11,10 +11,18 @@ public sealed class WipeCopyTests : IDisposable
 
     private string[] Copies() => Directory.GetFiles(_folder, "prefs.db" + SavedProgress.CopyTag + "*");
 
+    /// <summary>The wipes a player can start; the cheat panel's exists in Debug builds only.</summary>
+    public static TheoryData<string> Wipes =>
+    [
+        "tutorial",
+        "settings reset",
+#if DEBUG
+        "cheat reset",
+#endif
+    ];
+
     [Theory]
-    [InlineData("tutorial")]
-    [InlineData("settings reset")]
-    [InlineData("cheat reset")]
+    [MemberData(nameof(Wipes))]
     public void A_wipe_of_a_save_with_progress_keeps_a_copy_of_it(string wipe)
     {
         Directory.CreateDirectory(_folder);
@@ -36,10 +44,12 @@ public sealed class WipeCopyTests : IDisposable
             {
                 FreshStart.Run(host.World);
             }
+#if DEBUG
             else if (wipe == "cheat reset")
             {
                 host.World.FindObjectOfType<global::Cheats>()!.ResetCheatGame();
             }
+#endif
             host.Step(2);
             Assert.Equal(0, prefs.GetInt(PrefKeys.PlayerMoney));
         }

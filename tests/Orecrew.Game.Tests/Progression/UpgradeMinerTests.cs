@@ -61,11 +61,28 @@ public class UpgradeMinerTests
         Assert.Equal("3.85 m/s", row.ValueDisplayText.Content);
         Assert.Equal(3.85f, scene.Worker.Agent.Speed, 4);
 
-        // 12 now, with 9 left: nothing changes, and the next change of money shows the advert offer.
+        // 12 now, with 9 left: nothing changes.
         scene.Upgrades.Upgrade(UpgradeMiner.RunningSpeedId);
         Assert.Equal(9, scene.Wallet.GetMoney());
         Assert.Equal(1, row.Level);
-        scene.Wallet.AddMoney(0);
+        Assert.False(row.ButtonUpgrade.Interactable);
+        Assert.True(row.AdsButton.ActiveSelf);
+    }
+
+    /// <summary>Money for the first level and one short of the second: what is left still covers the old price.</summary>
+    [Theory]
+    [InlineData(UpgradeMiner.RareChanceId, 10 + 13 - 1)]
+    [InlineData(UpgradeMiner.MiningSpeedId, 10 + 15 - 1)]
+    [InlineData(UpgradeMiner.RunningSpeedId, 10 + 12 - 1)]
+    [InlineData(UpgradeMiner.CapacityId, 5 + 6 - 1)]
+    public void After_a_purchase_the_rows_button_is_judged_against_the_new_price(int id, int money)
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: money));
+        var row = scene.Upgrades.upgradeItems[id];
+        scene.Upgrades.OpenWrapper();
+        scene.Host.Tap(row.ButtonUpgrade!.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Assert.Equal(1, row.Level);
+
         Assert.False(row.ButtonUpgrade.Interactable);
         Assert.True(row.AdsButton.ActiveSelf);
     }

@@ -193,6 +193,7 @@ public class AdsManagerTests
     public void Asking_for_a_level_with_no_advert_then_for_the_courier_with_one_grants_only_a_free_tour()
     {
         using var game = Mine();
+        game.LoadCrew();
         var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
         Assert.Null(drone.Target);
         ComponentsManager.AdsManager!.RewardAd(RewardTypes.UpgradeRunningSpeed);

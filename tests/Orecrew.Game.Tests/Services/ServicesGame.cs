@@ -52,5 +52,12 @@ internal sealed class ServicesGame : IDisposable
         return prefs;
     }
 
+    /// <summary>Puts a unit worth <paramref name="price"/> in the first worker's bag, so a drone tour has something to fetch.</summary>
+    public void LoadCrew(int price = 10)
+    {
+        var bag = World.FindObjectOfType<Velkaro.Core.Worker.WorkerController>()!.GetComponent<WorkerWeight>()!;
+        bag.SetResource(new MaterialLooks().ResourceMaterials[0], price, 0);
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -95,11 +95,14 @@ public sealed class TutorialControlsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Leaving_through_the_exit_by_its_button_or_by_the_door_finishes_the_tutorial_once_and_goes_on(bool byButton)
+    public void Leaving_through_the_exit_by_its_button_or_by_the_door_finishes_the_tutorial_once_and_opens_the_first_tier(bool byButton)
     {
         using var game = TutorialGame.Start();
         game.GoTo(TutorialManager.MinedStep);
         var exit = game.Parts.Places.Exit;
+        var bag = game.Parts.Crew.Worker.GetComponent<WorkerWeight>()!;
+        bag.SetResource(game.Parts.Mine.Looks.ResourceMaterials[0], 40, 0);
+        var money = game.Prefs.GetInt(PrefKeys.PlayerMoney);
         Assert.True(exit.buttonsUI.ActiveSelf);
         if (byButton)
         {
@@ -120,6 +123,13 @@ public sealed class TutorialControlsTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Tutorial));
         game.Host.RunFor(LoadScene.DelaySeconds + 0.1f);
         Assert.Equal(GameSetup.MineSceneIndex, game.World.Scenes.Active.BuildIndex);
+
+        // The tutorial is no tier: the mine opens at the first one, and nothing is paid or reported as a tier's close.
+        game.Host.Step();
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.TierLevel));
+        Assert.Equal("Tier #1", game.World.FindObjectOfType<GameUI>()!.tierDisplayText!.Content);
+        Assert.Empty(game.Analytics.Named("progress"));
+        Assert.Equal(money, game.Prefs.GetInt(PrefKeys.PlayerMoney));
     }
 
     [Fact]

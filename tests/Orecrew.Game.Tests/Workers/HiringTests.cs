@@ -102,10 +102,19 @@ public sealed class HiringTests
         Assert.Equal(2, WorkersManager.Counter);
         Assert.Equal(2, Hired(scene.World).Count);
         Assert.Equal(10_000 - 500, scene.Wallet.GetMoney());
-        // The button judges the money alone.
-        Assert.True(hiring.buttonHire!.Interactable);
+        // Both offers would grant nothing: dimmed, and the cover says why.
+        Assert.False(hiring.buttonHire!.Interactable);
+        Assert.False(hiring.adsButtonHire!.Interactable);
+        Assert.True(hiring.blockatorImageButtonHire!.ActiveSelf);
+        Assert.Equal("Crew full", hiring.blockatorText!.Content);
         var spots = Hired(scene.World).Select(h => h.Transform.Position).ToList();
         Assert.True(Vector3.Distance(spots[0], spots[1]) > 0.5f, "two hires do not stand inside each other");
+
+        // A hired worker's time runs out: there is room again.
+        hiring.WorkerDelete();
+        Assert.True(hiring.buttonHire.Interactable);
+        Assert.True(hiring.adsButtonHire.Interactable);
+        Assert.False(hiring.blockatorImageButtonHire.ActiveSelf);
     }
 
     [Fact]

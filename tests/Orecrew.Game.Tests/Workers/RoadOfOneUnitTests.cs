@@ -89,7 +89,7 @@ public class RoadOfOneUnitTests
     }
 
     [Fact]
-    public void A_selling_step_zeroes_the_drone_value_and_a_worker_past_its_time_leaves_with_its_last_unit()
+    public void During_a_sale_the_drone_value_is_what_is_left_and_a_worker_past_its_time_leaves_with_its_last_unit()
     {
         using var scene = CrewScene.Start();
         for (var i = 0; i < 3; i++)
@@ -100,7 +100,7 @@ public class RoadOfOneUnitTests
         scene.Bag.AITimeIsOver = true;
 
         Assert.True(scene.Host.RunUntil(() => scene.Bag.Units.Count == 2, 15f));
-        Assert.Equal(0, scene.Bag.GetResourceForDrone);
+        Assert.Equal(20, scene.Bag.GetResourceForDrone);
         Assert.True(scene.Host.RunUntil(() => !scene.Worker.Exists(), 1f));
     }
 }

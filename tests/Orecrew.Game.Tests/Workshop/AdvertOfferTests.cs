@@ -24,6 +24,7 @@ public sealed class AdvertOfferTests
         var drone = ComponentsManager.DroneUI!;
         var controller = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
         Assert.Null(controller.Target);
+        game.LoadCrew();
         game.Scripted.FillLoad();
         drone.ShowWrapper();
         drone.adsButton!.Click();

@@ -40,6 +40,7 @@ public sealed class DroneTests
     public void Money_equal_to_the_price_buys_a_call_and_a_unit_less_does_not(int money, bool bought)
     {
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: money));
+        Fill(scene, scene.Bag, 1);
         scene.DroneWindow.ShowWrapper();
         Assert.True(CharacterTapControl.IsWindowOpen);
         Assert.Equal(bought, scene.DroneWindow.callButton!.Interactable);
@@ -94,58 +95,155 @@ public sealed class DroneTests
         Assert.Single(sounds, c => c == CrewLooks.Bank.Coin.Name);
     }
 
-    [Fact]
-    public void A_base_contact_mid_tour_delivers_what_it_holds_and_the_next_call_goes_on_from_the_kept_worker()
+    /// <summary>Holds every worker still where the test puts it.</summary>
+    private static void Place(CrewScene scene, List<WorkerWeight> bags, params Vector3[] spots)
     {
-        // The crew stands huddled, one unit apart: the drone already touches the next worker when its turn comes.
-        using var scene = CrewScene.Start(extraWorkers: 2);
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var worker = bags[i].GetComponent<WorkerController>()!;
+            worker.SetAgentSpeed(0f);
+            worker.Transform.Position = spots[i];
+        }
+        scene.Host.Step();
+    }
+
+    private static Vector3 BaseCell(CrewScene scene) => scene.Mine.Map.CellCentre(scene.Mine.Map.Single(TierMap.Base));
+
+    [Fact]
+    public void A_tour_over_the_base_visits_the_workers_on_both_sides_and_pays_everything_once_on_its_way_home()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 500), extraWorkers: 2);
         var bags = Bags(scene);
-        Fill(scene, bags[0], 7);
-        Fill(scene, bags[1], 11);
-        Fill(scene, bags[2], 13);
+        Fill(scene, bags[0], 5, 10);
+        Fill(scene, bags[1], 50);
+        Fill(scene, bags[2], 3, 4, 6, 7);
+        // West of the base, east of it (the flight between them crosses the base), and the last one on the
+        // base itself, selling: the drone turns home already over the base and takes what the sale has left.
+        var home = BaseCell(scene);
+        Place(scene, bags, home - new Vector3(6, 0, 0), home + new Vector3(8, 0, 0), home);
+        var sold = 500 - scene.Wallet.GetMoney();
+        var payments = new List<int>();
+        var last = scene.Wallet.GetMoney();
+        scene.Wallet.PlayerMoneyEvent += m => { payments.Add(m - last); last = m; };
 
-        scene.DroneWindow.CallDrone(); // as an advert's reward: nothing is charged
-        Assert.True(scene.Host.RunUntil(() => scene.Drone.IndexWorker == 1, 20f));
-        Assert.Equal(7, scene.Drone.CarriedMoney);
-        scene.Drone.Transform.Position = scene.Base.Transform.Position + new Vector3(0f, DroneBuilder.FlyingHeight, 0f);
-        scene.Host.Step(3);
+        scene.DroneWindow.BuyDrone();
 
-        Assert.Equal(7, scene.Wallet.GetMoney());
-        Assert.Null(scene.Drone.Target);
-        Assert.Equal(1, scene.Drone.IndexWorker);
-        scene.Host.RunFor(2f);
-        Assert.Equal(11, bags[1].GetResourceForDrone);
-
-        scene.DroneWindow.CallDrone();
-        Assert.True(scene.Host.RunUntil(() => scene.Drone.Target is null, 30f));
-        Assert.Equal(7 + 11 + 13, scene.Wallet.GetMoney());
+        Assert.True(scene.Host.RunUntil(() => scene.Drone.Target is null && scene.Drone.CarriedMoney == 0 && bags[2].Units.Count == 0, 30f), $"the tour stopped at worker {scene.Drone.IndexWorker} holding {scene.Drone.CarriedMoney}");
+        Assert.All(bags, b => Assert.Equal(0, b.MaxBagCopacity));
+        Assert.Equal(500 - 80 + 5 + 10 + 50 + 3 + 4 + 6 + 7, scene.Wallet.GetMoney());
+        Assert.Equal(scene.Drone.Taken, scene.Drone.Delivered);
+        // One delivery, after the selling worker's own units and the call's price.
+        Assert.Equal(-80, payments[0]);
+        Assert.Equal((int)scene.Drone.Delivered, payments[^1]);
+        Assert.Single(payments, p => p == (int)scene.Drone.Delivered);
+        Assert.True(scene.Drone.Delivered >= 5 + 10 + 50);
     }
 
     [Fact]
-    public void A_call_with_no_worker_to_visit_is_refused_and_costs_nothing()
+    public void A_worker_that_leaves_while_the_drone_flies_to_it_is_passed_over_and_the_next_call_starts_afresh()
     {
         using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 1000), extraWorkers: 2);
         var bags = Bags(scene);
         Fill(scene, bags[0], 9);
+        Fill(scene, bags[1], 20);
+        Fill(scene, bags[2], 13);
+        var home = BaseCell(scene);
+        Place(scene, bags, home + new Vector3(6, 0, -6), home + new Vector3(12, 0, -6), home + new Vector3(18, 0, -6));
         scene.DroneWindow.BuyDrone();
-        Assert.True(scene.Host.RunUntil(() => scene.Drone.IndexWorker == 2, 20f));
+        Assert.True(scene.Host.RunUntil(() => scene.Drone.IndexWorker == 1, 20f));
 
-        // The last two workers leave while the drone flies to the third: no one is left from its place in the list.
+        // A hired worker's time runs out while it is the drone's target.
         scene.World.Destroy(bags[1].SceneObject);
-        scene.World.Destroy(bags[2].SceneObject);
-        scene.Host.Step();
-        scene.DroneWindow.BuyDrone();
-        Assert.Equal(920, scene.Wallet.GetMoney());
-        // The tour is over: what the drone holds goes home and the next tour starts at the first worker.
-        Assert.True(scene.Host.RunUntil(() => scene.Drone.CarriedMoney == 0, 20f));
-        Assert.Equal(929, scene.Wallet.GetMoney());
+        Assert.True(scene.Host.RunUntil(() => scene.Drone.Target is null && scene.Drone.CarriedMoney == 0, 30f), "the tour never ended");
+        Assert.Equal(1000 - 80 + 9 + 13, scene.Wallet.GetMoney());
         Assert.Equal(0, scene.Drone.IndexWorker);
 
-        scene.World.Destroy(bags[0].SceneObject);
-        scene.Host.Step();
+        Fill(scene, bags[2], 30);
         scene.DroneWindow.BuyDrone();
-        scene.DroneWindow.CallDrone();
-        Assert.Equal(929, scene.Wallet.GetMoney());
+        Assert.True(scene.Host.RunUntil(() => scene.Drone.Target is null, 30f));
+        Assert.Equal(1000 - 160 + 9 + 13 + 30, scene.Wallet.GetMoney());
+    }
+
+    [Fact]
+    public void The_offers_are_dimmed_and_say_why_while_a_call_would_fetch_nothing_and_such_a_call_costs_nothing()
+    {
+        using var scene = CrewScene.Start(CrewScene.FinishedTutorial(money: 79), extraWorkers: 1);
+        var window = scene.DroneWindow;
+        var bags = Bags(scene);
+        var home = BaseCell(scene);
+        Place(scene, bags, home + new Vector3(6, 0, -6), home + new Vector3(12, 0, -6));
+        window.ShowWrapper();
+        scene.Host.Step();
+        (bool Call, bool Advert, string Note) Offers() => (window.callButton!.Interactable, window.adsButton!.Interactable, window.callNote!.Content);
+
+        Assert.Equal((false, false, "Bags are empty"), Offers());
+        window.CallDrone();
         Assert.Null(scene.Drone.Target);
+
+        Fill(scene, bags[1], 12);
+        scene.Host.Step();
+        Assert.Equal((false, true, "Not enough money"), Offers());
+
+        scene.Wallet.AddMoney(81);
+        Assert.Equal((true, true, ""), Offers());
+        window.callButton!.Click();
+        scene.Host.Step();
+        Assert.Equal(80, scene.Wallet.GetMoney());
+        Assert.Equal((false, false, "Drone is out"), Offers());
+        window.BuyDrone();
+        window.CallDrone();
+        Assert.Equal(80, scene.Wallet.GetMoney());
+
+        Assert.True(scene.Host.RunUntil(() => scene.Drone.Target is null, 30f));
+        Assert.Equal(92, scene.Wallet.GetMoney());
+        Assert.Equal((false, false, "Bags are empty"), Offers());
+    }
+
+    [Fact]
+    public void A_bag_handed_over_during_a_sale_after_a_workshop_drop_pays_exactly_the_units_left_in_it()
+    {
+        using var scene = CrewScene.Start();
+        var bag = scene.Bag;
+        var looks = scene.Mine.Looks.ResourceMaterials;
+        bag.SetResource(looks[0], 10, 0);
+        bag.SetResource(looks[2], 20, 2);
+        bag.SetResource(looks[1], 5, 1);
+        // The drone waits over the base, touching the worker once it stands there.
+        var home = BaseCell(scene);
+        scene.Drone.Transform.Position = home + new Vector3(0, DroneBuilder.FlyingHeight, 0);
+        Place(scene, [bag], home);
+
+        // The sale has begun (the coal sold); the iron goes to the workshop; the drone takes the rest.
+        Assert.True(scene.Host.RunUntil(() => bag.Units.Count < 3, 5f));
+        Assert.Equal(2, bag.Units.Count);
+        bag.GiveResourceToWarehouse(2);
+        Assert.Equal(10, bag.GetResourceForDrone);
+        scene.DroneWindow.CallDrone();
+        scene.Host.Step();
+
+        Assert.Empty(bag.Units);
+        Assert.Equal(5 + 10, scene.Wallet.GetMoney());
+        Assert.Equal(1, scene.Workshop.Warehouse[2]);
+        Assert.Equal(0, scene.Drone.CarriedMoney);
+    }
+
+    [Fact]
+    public void A_load_the_drone_carries_when_the_mine_is_reloaded_is_paid_and_kept()
+    {
+        using var game = Desktop.DesktopGame.Mine();
+        var worker = game.World.FindObjectOfType<WorkerController>()!;
+        var bag = worker.GetComponent<WorkerWeight>()!;
+        worker.SetAgentSpeed(0f);
+        worker.Transform.Position += new Vector3(14, 0, 0);
+        bag.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
+        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+        ComponentsManager.DroneUI!.CallDrone();
+        Assert.True(game.Host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+
+        game.Key(Orecrew.Engine.Input.Key.H);
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.MineSceneIndex && ComponentsManager.PlayerWallet is { Stage: LifecycleStage.Started }, 10f));
+
+        Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
+        Assert.Equal(25, game.Host.Prefs.GetInt(PrefKeys.PlayerMoney));
     }
 }

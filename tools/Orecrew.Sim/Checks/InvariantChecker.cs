@@ -5,8 +5,8 @@ namespace Orecrew.Sim.Checks;
 
 /// <summary>
 /// Runs every invariant around each frame of a run and stops the run at the first that breaks, naming
-/// the frame and the seed: the money ledger, the bags' capacity, the blocks' stored counts (seen by the
-/// store as they are written) and any hook that throws.
+/// the frame and the seed: the money ledger, the bags' capacity, the drone's payments, presses after each
+/// scene load, the blocks' stored counts (seen by the store as they are written) and any hook that throws.
 /// </summary>
 internal sealed class InvariantChecker
 {
@@ -24,12 +24,16 @@ internal sealed class InvariantChecker
         Bags = new BagWithinCapacity();
         _invariants.Add(Ledger);
         _invariants.Add(Bags);
+        Presses = new PressAfterLoad();
+        _invariants.Add(new DronePaysWhatItTakes());
+        _invariants.Add(Presses);
         game.Store.Wiped += () => _wiped = true;
     }
 
     public SimGame Game { get; }
     public MoneyLedger Ledger { get; }
     public BagWithinCapacity Bags { get; }
+    public PressAfterLoad Presses { get; }
 
     /// <summary>Adds a rule of a test's own (or a deliberately broken one, to see the check fire).</summary>
     public void Add(IInvariant invariant) => _invariants.Add(invariant);

@@ -34,6 +34,15 @@ internal static class HudAnimations
         .Curve("", AnimatedProperty.LocalScale, (0f, 0.8f), (0.3f, 1.04f), (0.45f, 1f))
         .Curve("", GroupAlpha, (0f, 0f), (0.25f, 1f), (0.45f, 1f)));
 
+    /// <summary>"show": the milestone banner pops in, holds a moment longer than a notice and fades (2.4 s).</summary>
+    public static AnimatorController Banner() => Triggered("Banner", Celebration.ShowTrigger, new AnimationClip("BannerPop", 2.4f)
+        .Curve("", AnimatedProperty.LocalScale, (0f, 0.5f), (0.16f, 1.1f), (0.28f, 1f), (2.4f, 1f))
+        .Curve("", GroupAlpha, (0f, 0f), (0.1f, 1f), (1.9f, 1f), (2.4f, 0f)));
+
+    /// <summary>"show": a quick flash of warm light over the whole screen (0.5 s).</summary>
+    public static AnimatorController Flash() => Triggered("Flash", Celebration.ShowTrigger, new AnimationClip("FlashOut", 0.5f)
+        .Curve("", GroupAlpha, (0f, 0f), (0.04f, 0.5f), (0.5f, 0f)));
+
     // Set again while playing, the trigger restarts the clip: a second find pops the notice once more.
     private static AnimatorController Triggered(string name, string trigger, AnimationClip clip) =>
         AnimatorController.Create(name)

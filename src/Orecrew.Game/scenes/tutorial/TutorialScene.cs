@@ -34,6 +34,7 @@ public static class TutorialScene
         var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
         LockUpgradeRows(world, crew.Upgrades);
         var exit = places.Exit;
+        exit.leavesTutorial = true;
         SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
         // Leaving through the exit's button, or through the door itself, finishes the tutorial, finish event included.
         exit.buttonsUI.GetComponent<Button>()!.AddListener(manager.LeadOut);

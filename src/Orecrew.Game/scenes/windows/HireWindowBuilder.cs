@@ -3,7 +3,7 @@ using Velkaro.Core.Worker;
 /// <summary>
 /// The hiring window on a canvas of its own above the HUD: three miner badges over the crew count "N/3",
 /// a line on what a hire gives, and the hire button with its price, covered by a
-/// blocking image while the money does not reach it. The manager sits outside the window, so it hears
+/// blocking image saying why while the money does not reach it or the crew is full. The manager sits outside the window, so it hears
 /// the money while the window is closed; a "Crew" button on the mine's canvas opens it.
 /// </summary>
 public static class HireWindowBuilder
@@ -52,19 +52,20 @@ public static class HireWindowBuilder
             "Hire a miner for <color=#FFBD42>5 minutes</color><br><size=20>Up to two hired miners work beside your own</size>", 24, HudLook.TextMuted, HorizontalAlignment.Center);
 
         var hire = HudElements.PushButton(world, "Hire", panel, new Vector2(0.5f, 1f), HireSize, new Vector2(70, -28), Hire, "", 28, manager.HireMiner);
-        // A hire for a watched advert, beside the paid one; with the crew full it grants nothing.
-        HudElements.PushButton(world, "Advert", panel, new Vector2(0.5f, 1f), new Vector2(130, 78), new Vector2(-140, -28), HudLook.Advert,
+        // A hire for a watched advert, beside the paid one; dimmed with the crew full, as it would grant nothing.
+        manager.adsButtonHire = HudElements.PushButton(world, "Advert", panel, new Vector2(0.5f, 1f), new Vector2(130, 78), new Vector2(-140, -28), HudLook.Advert,
             "<size=20>AD</size><br>Hire", 26, () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.HireMiner));
         HudElements.Label(world, "Caption", hire.Transform, new Vector2(0f, 0.5f), new Vector2(110, 50), new Vector2(20, -3), "<b>Hire</b>", 30, HudLook.TextLight);
         HudBuilder.Coin(world, hire.Transform, new Vector2(118, -3), 34);
         manager.priceHireDisplayText = HudElements.Label(world, "Price", hire.Transform, new Vector2(0f, 0.5f), new Vector2(100, 50), new Vector2(156, -3), "250", 28, HudLook.TextLight);
         manager.buttonHire = hire;
-        // Over the button while the money is short: it takes the press, so nothing is bought.
+        // Over the button while the money is short or the crew full: it takes the press, so nothing is bought.
         var blocker = HudElements.Panel(world, "Blocked", hire.Transform, Vector2.Zero, HireSize, Vector2.Zero, new Color(0.08f, 0.06f, 0.05f, 0.72f), edged: false);
         blocker.SceneObject.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         // Just under the button, so the dimmed price above stays readable.
-        HudElements.Label(world, "Text", blocker.Transform, new Vector2(0f, 1f), new Vector2(HireSize.X, 24), new Vector2(0, 2), "Not enough money", 18, HudLook.TextMuted, HorizontalAlignment.Center)
-            .SceneObject.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        var blockerText = HudElements.Label(world, "Text", blocker.Transform, new Vector2(0f, 1f), new Vector2(HireSize.X, 24), new Vector2(0, 2), WorkersManager.NotEnoughMoney, 18, HudLook.TextMuted, HorizontalAlignment.Center);
+        blockerText.SceneObject.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        manager.blockatorText = blockerText;
         manager.blockatorImageButtonHire = blocker.SceneObject;
         wrapper.SetActive(false);
 

@@ -3,7 +3,8 @@ using Core.Drone;
 /// <summary>
 /// The courier drone's window, opened by the HUD's drone button (bottom
 /// right, above the upgrades): what the drone does, the call button with the price of a call at this tier,
-/// the advert offer of a free call (a rewarded video whose reward calls the drone), and a close button.
+/// the advert offer of a free call (a rewarded video whose reward calls the drone), a note under them on
+/// why they are dimmed, and a close button.
 /// </summary>
 internal static class DroneWindowBuilder
 {
@@ -32,6 +33,8 @@ internal static class DroneWindowBuilder
         var call = HudElements.PushButton(world, "Call", panel, TopLeft, new Vector2(260, 72), new Vector2(40, 300), CallGreen, "<b>Call drone</b>", 28, manager.BuyDrone);
         var ads = HudElements.PushButton(world, "Advert", panel, TopRight, new Vector2(260, 72), new Vector2(-40, 300), HudLook.Advert, "<size=18>AD</size>  <b>Free call</b>", 26,
             () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.UseCourier));
+        // Under the call button, what keeps it (and the free call) dimmed.
+        var note = HudElements.Label(world, "CallNote", panel, TopLeft, new Vector2(260, 24), new Vector2(40, 372), "", 18, HudLook.TextMuted, HorizontalAlignment.Center);
         wrapper.SetActive(false);
 
         var open = HudElements.PushButton(world, "DroneButton", hud, BottomRight, new Vector2(180, 64), new Vector2(-24, -100), DroneBlue, "<b>Drone</b>", 26, manager.ShowWrapper);
@@ -40,6 +43,7 @@ internal static class DroneWindowBuilder
         manager._priceDisplayText = price;
         manager.callButton = call;
         manager.adsButton = ads;
+        manager.callNote = note;
         manager.openButton = open;
         return manager;
     }
