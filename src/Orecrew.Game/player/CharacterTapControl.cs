@@ -1,14 +1,16 @@
 using Velkaro.Resource;
 
 /// <summary>
-/// The tap marker the crew follows. While a press is held on the ground the marker goes to the pressed
-/// point of the floor plane; on a building it goes to the building's approach point instead; on a block
-/// the hover indicator is placed over it. Presses on the UI, with two fingers, or while a window is open
-/// never move it.
+/// The tap marker the crew follows. A press is on what the pointer is over on screen, the nearest thing
+/// seen along the ray. While a press is held on the ground the marker goes to the pressed point of the
+/// floor plane; on a building to the building's approach point; on a block to the block itself, with the
+/// hover indicator over it; a chest opens and the marker stays. Presses on the UI, with two fingers, or
+/// while a window is open never move it.
 /// </summary>
 public class CharacterTapControl : Component
 {
     [RuntimeState] private readonly List<Graphic> _underPointer = [];
+    [RuntimeState] private readonly List<RaycastHit> _alongRay = [];
 
     internal const string HoverTrigger = "hover";
 
@@ -111,39 +113,75 @@ public class CharacterTapControl : Component
     private void FollowPress(Vector2 point)
     {
         var ray = _camera!.ScreenPointToRay(point);
+        var floorPoint = _moveTarget;
         var ground = Plane3.FromNormalAndPoint(Vector3.UnitY, new Vector3(0f, GroundHeight, 0f));
         if (ground.Raycast(ray, out var enter))
         {
-            _moveTarget = ray.GetPoint(enter);
+            floorPoint = ray.GetPoint(enter);
         }
         foreach (var build in _interactableBuilds)
         {
             build.HoverStatus(false);
         }
-        if (!Physics.Raycast(ray, out var hit))
+        if (!PickPressed(ray, out var hit))
         {
+            _moveTarget = floorPoint;
             return;
         }
+        var pressed = hit.SceneObject;
         if (Input.PrimaryPressedThisFrame)
         {
-            OpenPressed(hit.SceneObject);
+            OpenPressed(pressed);
         }
-        var pressedBuild = hit.SceneObject.GetComponent<InteractableBuild>();
+        var pressedBuild = pressed.GetComponent<InteractableBuild>();
         if (pressedBuild is not null)
         {
             _moveTarget = pressedBuild.BuildTransformPoint.Position;
             pressedBuild.HoverStatus(true);
         }
-        if (hoverResourceWrapper.Exists() && hit.SceneObject.GetComponent<ResourceItem>() is not null)
+        else if (pressed.GetComponent<ChestObject>() is null)
         {
+            // A chest is opened where it stands, and the crew stays where it was.
+            _moveTarget = floorPoint;
+        }
+        if (pressed.GetComponent<ResourceItem>() is not null)
+        {
+            // The pressed block itself, not the floor point under the press: seen from above and behind, the
+            // floor under its top's far half or its front face lies in the next block or before it.
             var block = hit.Transform.Position;
-            hoverResourceWrapper.Position = new Vector3(block.X + 0.06f, 0.55f, block.Z + 0.3f);
-            _hoverResourceAnimator!.SetTrigger(HoverTrigger);
+            _moveTarget = new Vector3(block.X, GroundHeight, block.Z);
+            if (hoverResourceWrapper.Exists())
+            {
+                hoverResourceWrapper.Position = new Vector3(block.X + 0.06f, 0.55f, block.Z + 0.3f);
+                _hoverResourceAnimator!.SetTrigger(HoverTrigger);
+            }
         }
         if (IsTutorial)
         {
-            ReportTutorialPress(hit.SceneObject);
+            ReportTutorialPress(pressed);
         }
+    }
+
+    /// <summary>
+    /// What the pointer is over on screen: the nearest thing along the ray that the player sees, skipping the
+    /// volumes nobody sees (the crew's bodies and feelers, an obstacle's reach) but not the base's pad or the
+    /// exit's doorway.
+    /// </summary>
+    private bool PickPressed(Ray ray, out RaycastHit picked)
+    {
+        Physics.RaycastAll(ray, _alongRay);
+        foreach (var hit in _alongRay)
+        {
+            var pressed = hit.SceneObject;
+            if (hit.Collider.IsTrigger && pressed.GetComponent<PlayerBase>() is null && pressed.GetComponent<EndTierTrigger>() is null)
+            {
+                continue;
+            }
+            picked = hit;
+            return true;
+        }
+        picked = default;
+        return false;
     }
 
     /// <summary>

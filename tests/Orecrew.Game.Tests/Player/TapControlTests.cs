@@ -188,20 +188,33 @@ public class TapControlTests
         Assert.True(workshop.hoverWrapper.ActiveSelf);
     }
 
-    [Fact]
-    public void A_press_on_a_block_goes_to_the_floor_point_under_it_and_shows_the_hover_indicator()
+    /// <summary>
+    /// Seen from above and behind, the floor under a block's far top edge lies in the block behind it, and the
+    /// floor under its front face low down lies before it: either press is still on the block seen there.
+    /// </summary>
+    [Theory]
+    [InlineData("top, far edge", 0f, 0.5f, 0.45f)]
+    [InlineData("top, near edge", 0.3f, 0.5f, -0.45f)]
+    [InlineData("front face, low", 0f, -0.35f, -0.5f)]
+    public void A_press_on_a_block_sends_the_marker_to_that_block_and_shows_the_hover_indicator(string where, float x, float y, float z)
     {
         var (host, parts) = TestScene.Mine();
         using var _ = host;
-        var block = host.World.FindObjectOfType<Velkaro.Resource.ResourceItem>()!;
-        var top = block.Transform.Position + new Vector3(0f, 0.5f, 0f);
-        host.PressWorld(top);
+        // A block with a neighbour behind it and open floor before it: the front row of a field.
+        var blocks = host.World.FindObjectsOfType<Velkaro.Resource.ResourceItem>();
+        var block = blocks.Where(b => blocks.Any(n => Vector3.Distance(n.Transform.Position, b.Transform.Position + Vector3.UnitZ) < 0.1f)
+                && !blocks.Any(n => Vector3.Distance(n.Transform.Position, b.Transform.Position - Vector3.UnitZ) < 0.1f))
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, parts.TapMarker.Transform.Position)).First();
+
+        host.PressWorld(block.Transform.Position + new Vector3(x, y, z));
         host.Step();
+
+        var centre = block.Transform.Position with { Y = CharacterTapControl.GroundHeight };
+        Assert.True(Vector3.Distance(centre, parts.TapMarker.Transform.Position) < 1e-3f, $"{where}: the marker went to {parts.TapMarker.Transform.Position}, not the block at {centre}");
         var hover = parts.TapMarker.hoverResourceWrapper!;
         Assert.Equal(new Vector3(block.Transform.Position.X + 0.06f, 0.55f, block.Transform.Position.Z + 0.3f), hover.Position);
         // The indicator's controller takes the trigger within the frame and plays its "hover" state.
         var animator = hover.SceneObject.GetComponent<Orecrew.Engine.Animation.Animator>()!;
         Assert.True(animator.IsTriggerSet(CharacterTapControl.HoverTrigger) || animator.IsInState(CharacterTapControl.HoverTrigger));
-        Assert.Equal(CharacterTapControl.GroundHeight, parts.TapMarker.Transform.Position.Y, 3);
     }
 }

@@ -49,6 +49,30 @@ public sealed class ChestTests
         Assert.All(seen.Take(6), n => Assert.InRange(n / (double)(lots - rare), 0.14, 0.19));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_press_on_a_chest_opens_it_and_leaves_the_crew_where_it_was(bool workerInFront)
+    {
+        using var scene = CrewScene.Start();
+        var chest = MapChest(scene);
+        if (workerInFront)
+        {
+            // Standing before the chest, between it and the camera: the press passes through its body.
+            scene.Worker.Transform.Position = chest.Transform.Position with { Y = 0f } - new Vector3(0f, 0f, 0.7f);
+            scene.Host.Step();
+        }
+        var marker = scene.Marker.Position;
+
+        scene.Host.PressWorld(chest.Transform.Position + new Vector3(0f, 0.4f, -0.36f));
+        scene.Host.Step();
+        scene.Host.Release();
+        scene.Host.Step();
+
+        Assert.True(scene.Chests.IsOpen);
+        Assert.Equal(marker, scene.Marker.Position);
+    }
+
     [Fact]
     public void A_press_opens_the_window_and_collecting_fills_a_full_bag_beyond_capacity_and_removes_the_chest_for_good()
     {
