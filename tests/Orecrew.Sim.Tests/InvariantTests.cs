@@ -33,7 +33,7 @@ public sealed class InvariantTests
     [MemberData(nameof(Faults))]
     public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
@@ -68,15 +68,7 @@ public sealed class InvariantTests
     [Fact]
     public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
     {
-        // Every recipe already crafted: the greedy player keeps nothing for the workshop, so its crew is
-        // carrying what it dug when the drone is called.
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: store =>
-        {
-            foreach (var item in RecipeCatalogue.Items())
-            {
-                store.SetInt(PrefKeys.Crafted(item.ID), 1);
-            }
-        });
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
@@ -162,6 +154,18 @@ public sealed class InvariantTests
         });
         Assert.Equal("after every scene load a press on the ground moves the tap marker", broken.Invariant);
         Assert.True(game.InMine);
+    }
+
+    /// <summary>
+    /// Every recipe already crafted: the greedy player keeps nothing for the workshop, so after the frames
+    /// before a fault its crew is carrying what it dug (a fault may take from the bags).
+    /// </summary>
+    private static void NothingToCraft(Orecrew.Engine.Storage.IPreferences store)
+    {
+        foreach (var item in RecipeCatalogue.Items())
+        {
+            store.SetInt(PrefKeys.Crafted(item.ID), 1);
+        }
     }
 
     /// <summary>Puts the fault into the next frame: a component that commits it from its Update, as a faulty game component would.</summary>
