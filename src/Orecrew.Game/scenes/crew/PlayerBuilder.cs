@@ -42,10 +42,15 @@ public static class PlayerBuilder
         ScenePart.Visual(world, pickaxe.Transform, "Head", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.5f, 0f), new Vector3(0.07f, 0.07f, 0.45f));
 
         miner.AddComponent<BlobShadow>().Radius = 0.5f;
+        // The strike's sounds play from the miner, as from a worker's root.
+        miner.AddComponent<AudioSource>().Clip = CrewLooks.Bank.Clink;
         var mechanics = miner.AddComponent<CharacterMechanics>();
         mechanics.mContr = joystick;
-        // The player's own bag, which chests and cheats fill.
+        // The player's own bag: what the miner digs, and what chests and cheats give.
         WorkerBuilder.Bag(miner, WorkerBuilder.BagAnchorPosition, looks);
+        // Walked into a block it digs with the crew's strike; the pickaxe swings about the grip.
+        WorkerBuilder.Strike(world, pickaxe, WorkerBuilder.Spark(world, pickaxe.Transform, new Vector3(0f, 0.5f, 0.2f)), looks);
+        miner.AddComponent<MinerDigging>().pickaxe = pickaxe.Transform;
         return mechanics;
     }
 
