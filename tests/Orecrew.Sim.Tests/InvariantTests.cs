@@ -60,6 +60,7 @@ public sealed class InvariantTests
         Assert.True(run.Checker.Ledger.PaidIn > 0, "the crew should have sold something");
         Assert.True(run.Checker.Ledger.Spent > 0, "the greedy player should have bought something");
         Assert.Equal(run.Checker.Ledger.Expected, run.Game.Money);
+        Assert.True(run.Checker.Presses.Passed >= 1, "the mine's load was never tried with a press");
     }
 
     [Fact]
@@ -138,9 +139,8 @@ public sealed class InvariantTests
             run.Checker.Step();
         }
         Assert.True(game.InMine);
-        // As a reload that forgot a window would leave it: the flag goes up as the next mine is built.
-        var holder = new SceneObject(game.World, "StaleWindow").AddComponent<StaleWindow>();
-        game.World.Scenes.DontDestroyOnLoad(holder.SceneObject);
+        // As a reload that forgot a window would leave it: the flag stands as the next mine is built.
+        game.World.Scenes.SceneLoaded += scene => CharacterTapControl.IsWindowOpen |= scene.BuildIndex == GameSetup.MineSceneIndex;
         game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
 
         var broken = Assert.Throws<InvariantBrokenException>(() =>
@@ -201,20 +201,6 @@ public sealed class InvariantTests
                 var loaded = game.Workers().Select(w => w._workerWeight).First(b => b.Units.Count > 0);
                 loaded.GetResourceForDroneFunc();
                 break;
-        }
-    }
-
-    private sealed class StaleWindow : Component
-    {
-        private Scene? _seen;
-
-        protected override void Update()
-        {
-            if (World.FindObjectOfType<CharacterTapControl>() is not null && _seen != World.Scenes.Active)
-            {
-                _seen = World.Scenes.Active;
-                CharacterTapControl.IsWindowOpen = true;
-            }
         }
     }
 

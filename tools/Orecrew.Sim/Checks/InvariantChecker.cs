@@ -24,14 +24,16 @@ internal sealed class InvariantChecker
         Bags = new BagWithinCapacity();
         _invariants.Add(Ledger);
         _invariants.Add(Bags);
+        Presses = new PressAfterLoad();
         _invariants.Add(new DronePaysWhatItTakes());
-        _invariants.Add(new PressAfterLoad());
+        _invariants.Add(Presses);
         game.Store.Wiped += () => _wiped = true;
     }
 
     public SimGame Game { get; }
     public MoneyLedger Ledger { get; }
     public BagWithinCapacity Bags { get; }
+    public PressAfterLoad Presses { get; }
 
     /// <summary>Adds a rule of a test's own (or a deliberately broken one, to see the check fire).</summary>
     public void Add(IInvariant invariant) => _invariants.Add(invariant);

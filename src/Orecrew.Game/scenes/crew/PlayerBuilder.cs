@@ -30,18 +30,21 @@ public static class PlayerBuilder
         body.Height = controller.Height;
         body.IsTrigger = true;
 
-        ScenePart.Visual(world, miner.Transform, "Body", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.4f));
-        ScenePart.Visual(world, miner.Transform, "Head", SceneMeshes.Sphere, looks.Skin, new Vector3(0f, 0.98f, 0f), new Vector3(0.36f));
-        ScenePart.Visual(world, miner.Transform, "ArmLeft", SceneMeshes.Cylinder, looks.Overalls, new Vector3(-0.29f, 0.52f, 0.02f), new Vector3(0.11f, 0.32f, 0.11f)).Turned(new Vector3(0f, 0f, -12f));
-        ScenePart.Visual(world, miner.Transform, "ArmRight", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0.3f, 0.56f, 0.05f), new Vector3(0.11f, 0.28f, 0.11f)).Turned(new Vector3(35f, 0f, 12f));
-        ScenePart.Visual(world, miner.Transform, "Helmet", SceneMeshes.Sphere, looks.Helmet, new Vector3(0f, 1.08f, 0f), new Vector3(0.42f, 0.24f, 0.42f));
-        ScenePart.Visual(world, miner.Transform, "Lamp", SceneMeshes.Cylinder, looks.Lamp, new Vector3(0f, 1.1f, 0.2f), new Vector3(0.1f, 0.06f, 0.1f));
-        var pickaxe = new SceneObject(world, "Pickaxe", miner.Transform);
+        // The drawn miner stands on a child of its own, which bobs as it walks.
+        var figure = new SceneObject(world, "Figure", miner.Transform);
+        ScenePart.Visual(world, figure.Transform, "Body", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.4f));
+        ScenePart.Visual(world, figure.Transform, "Head", SceneMeshes.Sphere, looks.Skin, new Vector3(0f, 0.98f, 0f), new Vector3(0.36f));
+        ScenePart.Visual(world, figure.Transform, "ArmLeft", SceneMeshes.Cylinder, looks.Overalls, new Vector3(-0.29f, 0.52f, 0.02f), new Vector3(0.11f, 0.32f, 0.11f)).Turned(new Vector3(0f, 0f, -12f));
+        ScenePart.Visual(world, figure.Transform, "ArmRight", SceneMeshes.Cylinder, looks.Overalls, new Vector3(0.3f, 0.56f, 0.05f), new Vector3(0.11f, 0.28f, 0.11f)).Turned(new Vector3(35f, 0f, 12f));
+        ScenePart.Visual(world, figure.Transform, "Helmet", SceneMeshes.Sphere, looks.Helmet, new Vector3(0f, 1.08f, 0f), new Vector3(0.42f, 0.24f, 0.42f));
+        ScenePart.Visual(world, figure.Transform, "Lamp", SceneMeshes.Cylinder, looks.Lamp, new Vector3(0f, 1.1f, 0.2f), new Vector3(0.1f, 0.06f, 0.1f));
+        var pickaxe = new SceneObject(world, "Pickaxe", figure.Transform);
         pickaxe.Transform.LocalPosition = new Vector3(0.32f, 0.5f, 0.1f);
         ScenePart.Visual(world, pickaxe.Transform, "Handle", SceneMeshes.Cylinder, looks.Wood, new Vector3(0f, 0.2f, 0f), new Vector3(0.05f, 0.6f, 0.05f));
         ScenePart.Visual(world, pickaxe.Transform, "Head", SceneMeshes.Cube, looks.Steel, new Vector3(0f, 0.5f, 0f), new Vector3(0.07f, 0.07f, 0.45f));
 
         miner.AddComponent<BlobShadow>().Radius = 0.5f;
+        miner.AddComponent<StrideBob>().figure = figure.Transform;
         // The strike's sounds play from the miner, as from a worker's root.
         miner.AddComponent<AudioSource>().Clip = CrewLooks.Bank.Clink;
         var mechanics = miner.AddComponent<CharacterMechanics>();
