@@ -51,6 +51,7 @@ public static class PlayerBuilder
         mechanics.mContr = joystick;
         // The player's own bag: what the miner digs, and what chests and cheats give.
         WorkerBuilder.Bag(miner, WorkerBuilder.BagAnchorPosition, looks);
+        miner.AddComponent<Velkaro.Core.Worker.KeptBag>().bagName = "Player";
         // Walked into a block it digs with the crew's strike; the pickaxe swings about the grip.
         WorkerBuilder.Strike(world, pickaxe, WorkerBuilder.Spark(world, pickaxe.Transform, new Vector3(0f, 0.5f, 0.2f)), looks);
         miner.AddComponent<MinerDigging>().pickaxe = pickaxe.Transform;
