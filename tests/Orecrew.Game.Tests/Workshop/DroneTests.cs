@@ -246,4 +246,50 @@ public sealed class DroneTests
         Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
         Assert.Equal(25, game.Host.Prefs.GetInt(PrefKeys.PlayerMoney));
     }
+
+    [Fact]
+    public void A_game_that_quits_with_the_drone_in_the_air_pays_its_load_at_the_next_start()
+    {
+        var prefs = CrewScene.FinishedTutorial();
+        using (var first = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs))
+        {
+            first.Step(2);
+            var worker = first.World.FindObjectOfType<WorkerController>()!;
+            worker.SetAgentSpeed(0f);
+            worker.Transform.Position += new Vector3(14, 0, 0);
+            worker.GetComponent<WorkerWeight>()!.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
+            var drone = first.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+            ComponentsManager.DroneUI!.CallDrone();
+            Assert.True(first.RunUntil(() => drone.CarriedMoney == 25, 20f));
+            // The window closes here: the scene never ends.
+        }
+
+        using var second = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        second.Step(3);
+        Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
+        Assert.False(prefs.HasKey(PrefKeys.DroneLoad));
+        // Paid once: a further start pays nothing more.
+        using var third = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        third.Step(3);
+        Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
+    }
+
+    [Fact]
+    public void A_reset_of_the_progress_with_the_drone_in_the_air_leaves_none_of_its_load_behind()
+    {
+        using var game = Desktop.DesktopGame.Mine(money: 40);
+        var worker = game.World.FindObjectOfType<WorkerController>()!;
+        worker.SetAgentSpeed(0f);
+        worker.Transform.Position += new Vector3(14, 0, 0);
+        worker.GetComponent<WorkerWeight>()!.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
+        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+        ComponentsManager.DroneUI!.CallDrone();
+        Assert.True(game.Host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+
+        FreshStart.Run(game.World);
+        game.Host.Step();
+
+        Assert.False(game.Host.Prefs.HasKey(PrefKeys.PlayerMoney));
+        Assert.False(game.Host.Prefs.HasKey(PrefKeys.DroneLoad));
+    }
 }
