@@ -11,7 +11,7 @@ namespace Orecrew.Engine.Raylib;
 
 /// <summary>
 /// The desktop platform: a resizable window (1280 × 720 at first, 4× MSAA, 60 fps), the real clock,
-/// mouse, touch and keyboard, the audio device when there is one, and drawing of the main camera's
+/// mouse, touch, keyboard and the first gamepad, the audio device when there is one, and drawing of the main camera's
 /// view followed by the UI. Frames can also be drawn off screen and read back, for tests and screenshots.
 /// Construct it only where <see cref="DisplayCheck.Problem()"/> is null.
 /// </summary>
@@ -145,6 +145,7 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         _keyPresses.TakeFrame(_pressedKeys);
+        GamepadFeed.Read(_heldKeys, _pressedKeys, input);
         input.SetKeys(_heldKeys, _pressedKeys);
         // Every press and release, one per frame in the order they came, each where it happened.
         var (held, position) = _pointer.TakeFrame();

@@ -16,7 +16,7 @@ internal static class Program
     /// <summary>Exit code when the game stopped on an error it did not expect (the log has its stack).</summary>
     internal const int CrashExitCode = 70;
 
-    /// <summary>Exit code when the game closed normally but its last progress could not be saved.</summary>
+    /// <summary>Exit code when the game closed normally but its last progress or settings could not be saved (the log names which).</summary>
     internal const int NotSavedExitCode = 3;
 
     /// <summary>Exit code when another copy of the game is running on the same data folder (nothing was touched).</summary>
@@ -118,9 +118,17 @@ internal static class Program
             settings.Commit();
             (settings as IDisposable)?.Dispose();
         }
-        if ((prefs.SaveProblem ?? settings.SaveProblem) is { } notSaved)
+        // Each store that failed is named: the settings failing says nothing about the progress.
+        if (prefs.SaveProblem is { } progressLost)
         {
-            log.Error($"Orecrew closed, but the last progress could not be saved: {notSaved}.");
+            log.Error($"Orecrew closed, but the last progress could not be saved: {progressLost}.");
+        }
+        if (settings.SaveProblem is { } settingsLost)
+        {
+            log.Error($"Orecrew closed{(prefs.SaveProblem is null ? " with the progress saved" : "")}, but the settings could not be saved: {settingsLost}.");
+        }
+        if (prefs.SaveProblem is not null || settings.SaveProblem is not null)
+        {
             return exitCode == 0 ? NotSavedExitCode : exitCode;
         }
         log.Info("Orecrew closed.");

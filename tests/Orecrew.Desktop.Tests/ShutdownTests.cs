@@ -11,13 +11,17 @@ namespace Orecrew.Desktop.Tests;
 public sealed class ShutdownTests
 {
     [DesktopFact]
-    public void A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0() => StopPolitely(diskFull: false);
+    public void A_polite_stop_ends_the_loop_keeps_the_save_and_exits_0() => StopPolitely("none");
 
     [DesktopFact]
-    public void A_stop_while_progress_cannot_be_saved_says_so_and_exits_3() => StopPolitely(diskFull: true);
+    public void A_stop_while_progress_cannot_be_saved_says_so_and_exits_3() => StopPolitely("disk full");
 
-    private static void StopPolitely(bool diskFull)
+    [DesktopFact]
+    public void A_stop_while_only_the_settings_cannot_be_saved_names_them_and_keeps_the_progress() => StopPolitely("settings folder");
+
+    private static void StopPolitely(string trouble)
     {
+        var diskFull = trouble == "disk full";
         // Not the test window's display: a second window there upsets the shared window's read-backs.
         using var x = new XServer(privateDisplay: true);
         var dataHome = Directory.CreateTempSubdirectory("orecrew-stop-").FullName;
@@ -36,6 +40,11 @@ public sealed class ShutdownTests
                 + "CREATE TRIGGER full BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
             command.ExecuteNonQuery();
         }
+        if (trouble == "settings folder")
+        {
+            // A folder where the settings file belongs: they cannot be kept, the progress can.
+            Directory.CreateDirectory(Path.Combine(folder, "settings.db"));
+        }
         try
         {
             using var game = GameProcess.Start(start);
@@ -51,6 +60,14 @@ public sealed class ShutdownTests
                 Assert.Equal(3, game.ExitCode);
                 Assert.True(GameProcess.FileSays(log, "[error] Orecrew closed, but the last progress could not be saved"), "the game should say its progress was lost");
                 Assert.False(saved.HasKey("_playerMoney"));
+                return;
+            }
+            if (trouble == "settings folder")
+            {
+                Assert.Equal(3, game.ExitCode);
+                Assert.True(GameProcess.FileSays(log, "with the progress saved, but the settings could not be saved"), "the game should name the settings");
+                Assert.False(GameProcess.FileSays(log, "progress could not be saved"), "the progress was saved");
+                Assert.True(saved.HasKey("_playerMoney"));
                 return;
             }
             Assert.Equal(0, game.ExitCode);

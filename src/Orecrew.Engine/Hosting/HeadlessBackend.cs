@@ -40,6 +40,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Extra fingers beyond the first, for multi-touch scripts.</summary>
     public int ExtraTouches { get; set; }
 
+    /// <summary>Where the scripted gamepad's left stick is pushed (x right, y forward); zero when let go.</summary>
+    public Vector2 GamepadStick { get; set; }
+
     public int RenderedFrames { get; private set; }
 
     public void HoldKey(Key key) => _keys.Add(key);
@@ -78,6 +81,7 @@ public sealed class HeadlessBackend : IBackend
         }
         input.SetKeys(_frameKeys);
         _keysForOneFrame.Clear();
+        input.SetGamepadStick(GamepadStick);
         if (MousePresent)
         {
             input.SetMouse(PointerPosition, PointerHeld, present: true);

@@ -33,6 +33,19 @@ public sealed class InputState
     public int TouchCount => _touches.Count;
     public TouchPoint GetTouch(int index) => _touches[index];
 
+    /// <summary>
+    /// The first gamepad's left stick: x right, y forward (pushed away from the player), length at most 1, zero
+    /// inside its dead zone or with no gamepad.
+    /// </summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Feeds this frame's left stick (see <see cref="GamepadStick"/>); a longer vector is cut to length 1.</summary>
+    public void SetGamepadStick(Vector2 stick)
+    {
+        var length = stick.Length();
+        GamepadStick = !float.IsFinite(length) ? Vector2.Zero : length > 1f ? stick / length : stick;
+    }
+
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool IsKeyDown(Key key) => _down.Contains(key);
 

@@ -1,6 +1,6 @@
 namespace Orecrew.Engine.Input;
 
-/// <summary>The keyboard keys the game reads.</summary>
+/// <summary>The keyboard keys the game reads, and the one gamepad button it reads as a key.</summary>
 public enum Key
 {
     None = 0,
@@ -9,4 +9,7 @@ public enum Key
     H, C, M, F1, F3,
     Space, Escape, Enter,
     U, K, R, T, F11, LeftAlt, RightAlt, N,
+
+    /// <summary>The Start button of the first gamepad.</summary>
+    GamepadStart,
 }

@@ -5,8 +5,8 @@ namespace Orecrew.Engine.UI;
 /// <summary>
 /// An on-screen stick giving a 2D direction: x right, y forward (screen up), length at most 1. A press that
 /// begins inside the stick's rectangle takes it; the direction is then the pointer's offset from the
-/// rectangle's centre divided by <see cref="Radius"/>. WASD and the arrow keys feed it too (W/Up forward,
-/// D/Right right), added to the drag and clamped to length 1. It reads zero when nothing pushes it.
+/// rectangle's centre divided by <see cref="Radius"/>. WASD, the arrow keys and a gamepad's left stick feed it
+/// too (W/Up forward, D/Right right), added to the drag and clamped to length 1. It reads zero when nothing pushes it.
 /// The UI updates it each frame before the Update hooks run.
 /// </summary>
 public sealed class Joystick : Component
@@ -16,7 +16,7 @@ public sealed class Joystick : Component
     /// <summary>How far the handle travels, in reference pixels; 0 or less uses half the rectangle's smaller side.</summary>
     public float Radius { get; set; }
 
-    /// <summary>Whether the keyboard feeds this stick.</summary>
+    /// <summary>Whether the keyboard and the gamepad's stick feed this stick.</summary>
     public bool UseKeyboard { get; set; } = true;
 
     /// <summary>The handle's offset from the centre in reference pixels (+Y down), for drawing it.</summary>

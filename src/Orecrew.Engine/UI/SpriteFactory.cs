@@ -5,7 +5,7 @@ namespace Orecrew.Engine.UI;
 
 /// <summary>
 /// The game's sprites, drawn at start-up instead of shipped as files: panels, buttons, bars, circles,
-/// rings, the notification dot and the material icons. The same arguments always give the same pixels.
+/// rings, the notification dot and the material icons (gems, ingots, lumps of rock). The same arguments always give the same pixels.
 /// Sizes are in pixels; shapes are drawn in white (or the given colour) so an <see cref="Image"/> can tint them.
 /// </summary>
 public static class SpriteFactory
@@ -121,6 +121,51 @@ public static class SpriteFactory
         var glint = P(-0.38f, -0.5f);
         c.Fill(p => SpriteCanvas.Circle(p, glint, scale * 0.09f), Color.White.WithAlpha(0.85f));
         return c.ToSprite($"icon_{Hex(color)}_{size}");
+    }
+
+    /// <summary>
+    /// A rough lump of rock in <paramref name="color"/>: a many-sided outline, a lit top left and a shaded
+    /// bottom right, no glint; with <paramref name="specks"/>, bright grains of ore in it. A <paramref name="width"/>
+    /// below 1 narrows it into a tall chunk.
+    /// </summary>
+    public static Sprite Lump(Color color, int size = 64, Color? specks = null, float width = 1f)
+    {
+        var c = new SpriteCanvas(size, size);
+        var center = new Vector2(c.Width, c.Height) * 0.5f;
+        var scale = (MathF.Min(c.Width, c.Height) - 2f) * 0.5f;
+        Vector2 P(float x, float y, float s = 1f) => center + new Vector2(x * width, y) * scale * s;
+        Vector2[] Rock(float s) => [P(-0.92f, 0.1f, s), P(-0.6f, -0.62f, s), P(0.05f, -0.82f, s), P(0.72f, -0.5f, s), P(0.95f, 0.15f, s), P(0.55f, 0.72f, s), P(-0.3f, 0.8f, s), P(-0.8f, 0.5f, s)];
+        var outline = Rock(1f);
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, outline), Shade(color, 0.45f));
+        var body = Rock(0.86f);
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, body), color);
+        var middle = P(0.1f, -0.05f, 0.86f);
+        Facet(c, [body[0], body[1], body[2], middle], Shade(color, 1.35f));
+        Facet(c, [body[3], body[4], body[5], middle], Shade(color, 0.75f));
+        if (specks is { } speck)
+        {
+            foreach (var (x, y, r) in new[] { (-0.35f, -0.2f, 0.13f), (0.3f, 0.3f, 0.11f), (0.4f, -0.35f, 0.09f), (-0.3f, 0.45f, 0.08f) })
+            {
+                var at = P(x, y);
+                c.Fill(p => SpriteCanvas.Circle(p, at, scale * r), speck);
+            }
+        }
+        return c.ToSprite($"lump_{Hex(color)}_{(specks is { } k ? Hex(k) : "")}_{F(width)}_{size}");
+    }
+
+    /// <summary>A cast bar of metal in <paramref name="color"/>, seen from a little above: a lit top face over a shaded front.</summary>
+    public static Sprite Ingot(Color color, int size = 64)
+    {
+        var c = new SpriteCanvas(size, size);
+        var center = new Vector2(c.Width, c.Height) * 0.5f;
+        var scale = (MathF.Min(c.Width, c.Height) - 2f) * 0.5f;
+        Vector2 P(float x, float y) => center + new Vector2(x, y) * scale;
+        Vector2[] hull = [P(-0.58f, -0.5f), P(0.58f, -0.5f), P(0.98f, 0.5f), P(-0.98f, 0.5f)];
+        c.Fill(p => SpriteCanvas.ConvexPolygon(p, hull), Shade(color, 0.45f));
+        Facet(c, [P(-0.5f, -0.4f), P(0.5f, -0.4f), P(0.72f, -0.02f), P(-0.72f, -0.02f)], Shade(color, 1.35f));
+        Facet(c, [P(-0.74f, 0.04f), P(0.74f, 0.04f), P(0.86f, 0.4f), P(-0.86f, 0.4f)], color);
+        c.Fill(p => SpriteCanvas.Circle(p, P(-0.3f, -0.22f), scale * 0.08f), Color.White.WithAlpha(0.8f));
+        return c.ToSprite($"ingot_{Hex(color)}_{size}");
     }
 
     /// <summary>A pickaxe seen from the side: a wooden handle rising to the right and a curved head in <paramref name="head"/>.</summary>

@@ -192,7 +192,7 @@ public sealed partial class UIWorld
 
     private void UpdateJoysticks(bool pointerHeld)
     {
-        var keys = KeyboardDirection(_world.Input);
+        var keys = ClampLength(KeyboardDirection(_world.Input) + _world.Input.GamepadStick);
         foreach (var list in _world.Objects.Index.ListsFor(typeof(Joystick)))
         {
             for (var i = 0; i < list.Count; i++)

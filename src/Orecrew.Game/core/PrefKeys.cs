@@ -43,6 +43,12 @@ public static class PrefKeys
     /// <summary>Prefix of "crafted item id is crafted" (1 once crafted).</summary>
     public const string CraftedPrefix = "_crafted";
 
+    /// <summary>Integer: units of material id in the named bag ("Crew0", "Player") when it last changed.</summary>
+    public static string BagUnits(string bag, int materialId) => Composite("bag" + bag + "Units", materialId);
+
+    /// <summary>Integer: the money the units of material id in the named bag are worth.</summary>
+    public static string BagValue(string bag, int materialId) => Composite("bag" + bag + "Value", materialId);
+
     public static string UpgradeMiner(int upgradeId) => Composite(UpgradeMinerPrefix, upgradeId);
 
     public static string ResourceItemUI(int materialId) => Composite(ResourceItemUIsPrefix, materialId);

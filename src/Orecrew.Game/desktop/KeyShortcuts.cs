@@ -1,6 +1,6 @@
 /// <summary>
-/// The keyboard of a game scene. Esc closes the window on top, and with none open brings up the pause
-/// menu (Esc again resumes). The window keys press their HUD button, as a click would, while no window
+/// The keyboard of a game scene. Esc (or a gamepad's Start) closes the window on top, and with none open
+/// brings up the pause menu (Esc again resumes). The window keys press their HUD button, as a click would, while no window
 /// is open; pressed again while their own window is on top, they close it. The binding table is the one
 /// place that says which key opens what (the HUD shows each key on its button). While something else holds
 /// the game still (a full-window video), neither the pause menu nor the window keys answer.
@@ -11,17 +11,18 @@ public class KeyShortcuts : Component
     /// A key, the window it opens and the HUD button it presses to do so (both by object name); a window with
     /// no HUD button (the workshop opens from its building) is opened by <paramref name="Open"/> instead.
     /// </summary>
-    internal sealed record Binding(Key Key, string Window, string Button, Action? Open = null);
+    /// <param name="Title">what the pause menu's list of keys calls the window</param>
+    internal sealed record Binding(Key Key, string Window, string Button, string Title, Action? Open = null);
 
     /// <summary>Every window key. None is a movement key (WASD, arrows) or one the game uses otherwise (H, F1, F3, F11).</summary>
     internal static readonly Binding[] Bindings =
     [
-        new(Key.U, "UpgradeWrapper", "OpenUpgrades"),
-        new(Key.M, "MaterialsWindow", "MaterialsButton"),
-        new(Key.N, "MinesWindow", "MinesButton"),
-        new(Key.K, "WorkshopWindow", "WorkshopButton", () => ComponentsManager.CraftingManager?.ShowWrapper()),
-        new(Key.R, "HireWrapper", "OpenHire"),
-        new(Key.T, "DroneWindow", "DroneButton"),
+        new(Key.U, "UpgradeWrapper", "OpenUpgrades", "Upgrades"),
+        new(Key.M, "MaterialsWindow", "MaterialsButton", "Materials"),
+        new(Key.N, "MinesWindow", "MinesButton", "Mines"),
+        new(Key.K, "WorkshopWindow", "WorkshopButton", "Workshop", () => ComponentsManager.CraftingManager?.ShowWrapper()),
+        new(Key.R, "HireWrapper", "OpenHire", "Crew"),
+        new(Key.T, "DroneWindow", "DroneButton", "Drone"),
     ];
 
     internal OpenWindows windows = null!;
@@ -38,7 +39,8 @@ public class KeyShortcuts : Component
         // Held still by something else (a full-window video over everything), the game takes no keys: the
         // pause menu would open beneath the video and the window keys would work windows no one can see.
         var held = Time.TimeScale == 0f && !pauseMenu.IsOpen;
-        if (input.IsKeyDown(Key.Escape))
+        // A gamepad's Start is the Esc of a player on the sofa.
+        if (input.IsKeyDown(Key.Escape) || input.IsKeyDown(Key.GamepadStart))
         {
             if (!windows.CloseTop() && !held)
             {

@@ -85,6 +85,7 @@ public class WorkerWeight : Component
     public int DroneHandovers => _droneHandovers;
 
     [RuntimeState] private int _droneHandovers;
+    [RuntimeState] private Velkaro.Core.Worker.KeptBag? _keeper;
 
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
@@ -130,7 +131,15 @@ public class WorkerWeight : Component
         _resourceInBags.Add(unit);
         _row++;
         _maxBagCapacity++;
+        Kept();
         RefreshWorkshop();
+    }
+
+    /// <summary>Tells the bag's keeper, when it has one, that the units changed: the store follows in the same call.</summary>
+    private void Kept()
+    {
+        _keeper ??= GetComponent<Velkaro.Core.Worker.KeptBag>();
+        _keeper?.Save(this);
     }
 
     /// <summary>Hides the copies whose last moment on show has come and keeps them for later units.</summary>
@@ -219,6 +228,7 @@ public class WorkerWeight : Component
             }
             _resourceInBags.RemoveAll(unit => unit.ID == id);
             RecombineResourceInBag();
+            Kept();
         }
         RefreshWorkshop();
     }
@@ -235,6 +245,7 @@ public class WorkerWeight : Component
             Release(unit, 0f);
         }
         _resourceInBags.Clear();
+        Kept();
     }
 
     /// <summary>
@@ -251,6 +262,7 @@ public class WorkerWeight : Component
         _resourceInBags.Clear();
         _maxBagCapacity = 0;
         _index = 0;
+        Kept();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -302,6 +314,7 @@ public class WorkerWeight : Component
             ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
             _home?.UnitSold(unit.Price);
             _resourceInBags.RemoveAt(_resourceInBags.Count - 1);
+            Kept();
 
             moneyParticle.Play();
             _pitchCollect += 0.01f;

@@ -6,17 +6,20 @@ namespace Orecrew.Game.Tests.Desktop;
 
 public sealed class KeyboardTests
 {
-    [Fact]
-    public void Esc_closes_windows_from_the_top_then_pauses_and_resumes_with_the_time_scale_it_found()
+    [Theory]
+    [InlineData(Key.Escape)]
+    // A gamepad's Start is the same key to the game.
+    [InlineData(Key.GamepadStart)]
+    public void Esc_closes_windows_from_the_top_then_pauses_and_resumes_with_the_time_scale_it_found(Key escape)
     {
         using var game = DesktopGame.Mine();
         game.Key(Key.U);
-        game.Key(Key.Escape);
+        game.Key(escape);
         Assert.False(game.Shown("UpgradeWrapper"));
         Assert.False(game.Pause.IsOpen);
 
         game.World.Time.TimeScale = 0.5f;
-        game.Key(Key.Escape);
+        game.Key(escape);
         Assert.True(game.Pause.IsOpen);
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.True(CharacterTapControl.IsWindowOpen);
@@ -24,14 +27,29 @@ public sealed class KeyboardTests
         // Settings over the menu: Esc closes it first, then resumes.
         game.Tap(game.Button("Settings"));
         Assert.True(game.Settings.IsOpen);
-        game.Key(Key.Escape);
+        game.Key(escape);
         Assert.False(game.Settings.IsOpen);
         Assert.True(game.Pause.IsOpen);
-        game.Key(Key.Escape);
+        game.Key(escape);
         Assert.False(game.Pause.IsOpen);
         Assert.Equal(0.5f, game.World.Time.TimeScale);
         game.Host.RunFor(0.7f);
         Assert.False(CharacterTapControl.IsWindowOpen);
+    }
+
+    [Fact]
+    public void The_pause_menu_lists_every_window_key_with_its_window()
+    {
+        using var game = DesktopGame.Mine();
+        game.Key(Key.Escape);
+        var shown = string.Join("\n", game.World.FindObjectsOfType<Orecrew.Engine.UI.Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.Transform.Parent?.SceneObject.Name == "Panel")
+            .Select(t => t.Content));
+
+        Assert.All(KeyShortcuts.Bindings, b => Assert.Contains(b.Key.ToString(), shown));
+        Assert.All(KeyShortcuts.Bindings, b => Assert.Contains(b.Title, shown));
+        Assert.Contains("Esc, Start", shown);
+        Assert.Contains("Left stick", shown);
     }
 
     [Fact]

@@ -36,6 +36,25 @@ public class MovementTests
         Assert.Equal(MathF.Atan2(y, x), MathF.Atan2(move.Z, move.X), 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-0.6f, -0.3f)]
+    public void A_gamepad_s_left_stick_walks_the_miner_the_way_it_points_and_let_go_the_miner_stands(float x, float y)
+    {
+        var (host, parts) = TestScene.Mine();
+        using var _ = host;
+        host.Backend.GamepadStick = new Vector2(x, y);
+        host.Step(2);
+
+        var move = parts.Miner.MoveVector;
+        Assert.Equal(parts.Miner.SpeedMove * parts.Miner.speedMultiplier, new Vector2(move.X, move.Z).Length(), 3);
+        Assert.Equal(MathF.Atan2(y, x), MathF.Atan2(move.Z, move.X), 3);
+        host.Backend.GamepadStick = Vector2.Zero;
+        host.Step(2);
+        move = parts.Miner.MoveVector;
+        Assert.Equal(0f, new Vector2(move.X, move.Z).Length(), 3);
+    }
+
     [Fact]
     public void At_rest_the_miner_stands_keeps_its_facing_and_turns_only_toward_a_target()
     {

@@ -1,4 +1,5 @@
 using Orecrew.Engine.Storage;
+using Orecrew.Engine.UI;
 using Orecrew.Game.Tests.Core;
 
 namespace Orecrew.Game.Tests.Scenes;
@@ -50,6 +51,38 @@ public sealed class SaveNoticeTests
         store.SaveProblem = null;
         host.Step();
         Assert.Null(Shown(host));
+    }
+
+    [Fact]
+    public void The_banner_names_the_store_in_trouble_and_covers_no_control_or_label_of_the_hud()
+    {
+        var store = new TroubledStore();
+        store.SetInt(PrefKeys.Tutorial, 1);
+        using var host = TestGame.Start(GameSetup.MineSceneIndex, store);
+        host.World.Settings = new TroubledStore { SaveProblem = "the save file '/home/ana/.local/share/orecrew/settings.db' cannot be written (unable to open)" };
+        host.Step(2);
+        Assert.StartsWith("<b>Settings cannot be saved</b>", Shown(host));
+        Assert.Contains("settings.db", Shown(host));
+
+        var banner = host.World.FindObjectOfType<SaveNotice>()!.panel!.GetComponent<RectTransform>()!.ScreenRect;
+        var hud = host.World.FindObjectsOfType<Graphic>()
+            .Where(g => g.SceneObject.ActiveInHierarchy && g.SceneObject.Name is not ("SaveNotice" or "SaveNoticeText"))
+            .Where(g => g is Text { Content.Length: > 0 } || g.SceneObject.GetComponent<Button>() is not null)
+            .Select(g => (g.SceneObject.Name, Rect: g.SceneObject.GetComponent<RectTransform>()!.ScreenRect,
+                Path: g.SceneObject.Transform.Parent?.SceneObject.Name + "/" + g.SceneObject.Transform.Parent?.Parent?.SceneObject.Name + (g is Text t ? " '" + t.Content + "'" : "")));
+        Assert.All(hud, element => Assert.False(
+            element.Rect.X < banner.Right && banner.X < element.Rect.Right && element.Rect.Y < banner.Bottom && banner.Y < element.Rect.Bottom,
+            $"the banner {banner} covers {element.Name} {element.Rect} of {element.Path}"));
+    }
+
+    /// <summary>A message, the banner's line width and lines, and the lines it becomes.</summary>
+    [Theory]
+    [InlineData("short words stay whole", 10, 3, "short<br>words stay<br>whole")]
+    [InlineData("kept as '/home/ana/.local/share/orecrew/prefs.db' now", 30, 3, "kept as '/home…rew/prefs.db'<br>now")]
+    [InlineData("one two three four five six", 9, 2, "one two<br>three…")]
+    public void A_message_wraps_at_words_elides_a_long_path_in_its_middle_and_ends_in_an_ellipsis_when_cut(string message, int lineChars, int lines, string expected)
+    {
+        Assert.Equal(expected, BannerText.Fit(message, lineChars, lines));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public static class CrewSceneBuilder
     {
         var (x, y) = mine.Map.Single(TierMap.WorkerStart);
         var worker = WorkerBuilder.Worker(world, mine.Map.CellCentre(x, y), mine.Looks);
+        // The scene's own worker keeps its bag across runs; hired ones do not.
+        worker.SceneObject.AddComponent<KeptBag>().bagName = "Crew0";
         // On the marker: an opened obstacle turns the crew back to following it. Workers that were touching
         // the obstacle go back to the marker anyway when its collider switches off, so the crew stays together.
         mine.TapMarker.SceneObject.AddComponent<CharacterInteractive>();

@@ -49,6 +49,7 @@ public static class PlayerBuilder
         mechanics.mContr = joystick;
         // The player's own bag, which chests and cheats fill.
         WorkerBuilder.Bag(miner, WorkerBuilder.BagAnchorPosition, looks);
+        miner.AddComponent<Velkaro.Core.Worker.KeptBag>().bagName = "Player";
         return mechanics;
     }
 

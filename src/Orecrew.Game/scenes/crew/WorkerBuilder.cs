@@ -124,7 +124,7 @@ public static class WorkerBuilder
         // Arms: the left hangs by the side, the right reaches forward to the pickaxe's grip.
         ScenePart.Visual(world, rig, "ArmLeft", CrewLooks.Handle, looks.CrewOveralls, new Vector3(-0.25f, 0.56f, 0.02f), new Vector3(0.1f, 0.15f, 0.1f)).Turned(new Vector3(0f, 0f, -12f));
         ScenePart.Visual(world, rig, "ArmRight", CrewLooks.Handle, looks.CrewOveralls, new Vector3(0.26f, 0.62f, 0.05f), new Vector3(0.1f, 0.13f, 0.1f)).Turned(new Vector3(35f, 0f, 12f));
-        ScenePart.Visual(world, rig, "Hand", CrewLooks.Head, looks.Skin, new Vector3(0.29f, 0.54f, 0.1f), new Vector3(0.1f));
+        ScenePart.Visual(world, rig, "Hand", CrewLooks.PickHead, looks.Skin, new Vector3(0.29f, 0.54f, 0.1f), new Vector3(0.09f));
         ScenePart.Visual(world, rig, "Head", CrewLooks.Head, looks.Skin, new Vector3(0f, 1.02f, 0f), new Vector3(0.32f));
         ScenePart.Visual(world, rig, "Helmet", CrewLooks.Helmet, looks.Helmet, new Vector3(0f, 1.12f, 0f), new Vector3(0.38f, 0.2f, 0.38f));
         ScenePart.Visual(world, rig, "Lamp", CrewLooks.Lamp, looks.Lamp, new Vector3(0f, 1.14f, 0.18f), new Vector3(0.09f, 0.03f, 0.09f)).Transform.LocalRotation =

@@ -25,7 +25,7 @@ internal static class SettingsWindowBuilder
         (settings.musicVolume, settings.musicTitle) = VolumeRow(world, panel, 2, "MusicVolume", "Music volume");
         settings.muteSwitch = SwitchRow(world, panel, 3, "Mute", "Mute all sound", settings.ToggleMute);
         settings.fullscreenSwitch = SwitchRow(world, panel, 4, "Fullscreen", "Fullscreen  <size=18><color=#B8A68F>F11</color></size>", settings.ToggleFullscreen);
-        settings.analyticsSwitch = SwitchRow(world, panel, 5, "Analytics", "Keep analytics log <size=18>(never sent)</size>", settings.ToggleAnalytics);
+        settings.analyticsSwitch = SwitchRow(world, panel, 5, "Analytics", "Keep analytics log <size=16>(never sent)</size>", settings.ToggleAnalytics);
 
         HudElements.PushButton(world, "ResetProgress", panel, BottomCentre, new Vector2(300, 60), new Vector2(0, -24), HudLook.ButtonClose, "<b>Reset progress</b>", 26, settings.AskReset);
         settings.resetConfirm = ResetConfirm(world, panel, settings);

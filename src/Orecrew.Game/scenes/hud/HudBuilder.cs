@@ -123,7 +123,8 @@ public static class HudBuilder
         view.resourceItem = new ResourceItemView[icons.Length];
         for (var i = 0; i < icons.Length; i++)
         {
-            var row = HudElements.Panel(world, HudLook.MaterialName(i), column.Transform, TopLeft, new Vector2(132, 40), Vector2.Zero, HudLook.Panel, edged: false);
+            // Solid, edged faces: a countdown or a sale label passing under the column must not show through the counts.
+            var row = HudElements.Panel(world, HudLook.MaterialName(i), column.Transform, TopLeft, new Vector2(132, 40), Vector2.Zero, HudLook.Panel with { A = 1f });
             // The column is information only: presses go through it to the mine.
             row.RaycastTarget = false;
             HudElements.Picture(world, "Icon", row.Transform, LeftMiddle, new Vector2(32), new Vector2(6, 0), icons[i]);

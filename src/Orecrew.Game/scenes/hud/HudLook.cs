@@ -42,14 +42,25 @@ internal static class HudLook
 
     public static string MaterialName(int id) => ((ResourceType)id).ToString();
 
-    /// <summary>Entry i is the icon of material i.</summary>
+    /// <summary>
+    /// Entry i is the icon of material i, told apart by shape as well as colour: stone and coal are lumps of
+    /// rock and gold a nugget, iron a tall rusty chunk with bright grains of ore, copper and silver cast bars,
+    /// the precious stones cut gems.
+    /// </summary>
     public static Sprite[] MaterialIcons(int size = 64)
     {
         var icons = new Sprite[MaterialColors.Length];
         for (var i = 0; i < icons.Length; i++)
         {
             var color = MaterialColors[i];
-            icons[i] = Cached($"gem{i}_{size}", () => SpriteFactory.MaterialIcon(color, size));
+            var type = (ResourceType)i;
+            icons[i] = Cached($"material{i}_{size}", () => type switch
+            {
+                ResourceType.Stone or ResourceType.Coal or ResourceType.Gold => SpriteFactory.Lump(color, size),
+                ResourceType.Iron => SpriteFactory.Lump(Color.FromBytes(112, 62, 44), size, Color.FromBytes(236, 196, 170), width: 0.7f),
+                ResourceType.Copper or ResourceType.Silver => SpriteFactory.Ingot(color, size),
+                _ => SpriteFactory.MaterialIcon(color, size),
+            });
         }
         return icons;
     }

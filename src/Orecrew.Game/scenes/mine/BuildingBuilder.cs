@@ -14,6 +14,11 @@ public static class BuildingBuilder
         var deck = pad.Transform;
         ScenePart.Visual(world, deck, "Pad", SceneMeshes.Cube, props.DepotMat, new Vector3(0f, 0.03f, 0f), new Vector3(3f, 0.06f, 3f));
         ScenePart.Visual(world, deck, "Deck", SceneMeshes.Cube, props.Plank, new Vector3(0f, 0.07f, -0.35f), new Vector3(2.6f, 0.06f, 1.7f));
+        for (var i = 1; i < 6; i++)
+        {
+            // The seams between the deck's planks.
+            ScenePart.Visual(world, deck, "Seam", SceneMeshes.Cube, props.Timber, new Vector3(-1.3f + i * 2.6f / 6f, 0.1f, -0.35f), new Vector3(0.03f, 0.01f, 1.7f));
+        }
         Track(world, deck, props, new Vector3(0f, 0.1f, 0.85f), 2.9f);
         Cart(world, deck, looks, new Vector3(-0.35f, 0.1f, 0.85f));
         Sign(world, deck, props, new Vector3(1.15f, 0f, -0.2f));

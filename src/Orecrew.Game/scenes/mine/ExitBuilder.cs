@@ -11,6 +11,9 @@ public static class ExitBuilder
 
     internal static readonly Vector2 ButtonSize = new(240, 96);
 
+    /// <summary>Reference pixels between the bottom of the screen and the exit's button.</summary>
+    internal const float ButtonBottomGap = 20f;
+
     private static readonly Color Closed = new(0.42f, 0.38f, 0.36f);
     private static readonly Color Open = new(0.27f, 0.66f, 0.31f);
     private static readonly Color Glow = Color.FromBytes(120, 255, 150);
@@ -94,7 +97,7 @@ public static class ExitBuilder
         var canvasObject = new SceneObject(world, "ExitCanvas", door);
         canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
         canvasObject.AddComponent<RectTransform>().Stretch();
-        var button = HudElements.PushButton(world, "ExitButton", canvasObject.Transform, new Vector2(0.5f, 1f), ButtonSize, new Vector2(0, -20),
+        var button = HudElements.PushButton(world, "ExitButton", canvasObject.Transform, new Vector2(0.5f, 1f), ButtonSize, new Vector2(0, -ButtonBottomGap),
             Closed, " OPEN", 30, exit.GoToFinish);
         return button.SceneObject;
     }

@@ -15,7 +15,7 @@ internal static class RockMesh
     private static readonly Vector3[] StrataTints = [new(0.86f, 0.84f, 0.84f), new(1f, 1f, 1f), new(1f, 0.93f, 0.84f), new(0.92f, 0.92f, 0.95f)];
 
     /// <summary>The light a wall lamp throws on the rock round it.</summary>
-    internal static readonly Vector3 LampGlow = new(1.25f, 1.08f, 0.85f);
+    internal static readonly Vector3 LampGlow = new(1.45f, 1.18f, 0.8f);
 
     /// <summary>Shade at the very foot of a side, against 1 at the top.</summary>
     internal const float FootShade = 0.55f;
