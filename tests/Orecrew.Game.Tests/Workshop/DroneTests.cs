@@ -107,6 +107,18 @@ public sealed class DroneTests
         scene.Host.Step();
     }
 
+    /// <summary>In the game's own mine: the worker stands far from the base with 25 in its bag, and the drone has just taken it.</summary>
+    private static void LoadTheDroneFarOut(Orecrew.Engine.Hosting.HeadlessHost host)
+    {
+        var worker = host.World.FindObjectOfType<WorkerController>()!;
+        worker.SetAgentSpeed(0f);
+        worker.Transform.Position += new Vector3(14, 0, 0);
+        worker.GetComponent<WorkerWeight>()!.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
+        var drone = host.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+        ComponentsManager.DroneUI!.CallDrone();
+        Assert.True(host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+    }
+
     private static Vector3 BaseCell(CrewScene scene) => scene.Mine.Map.CellCentre(scene.Mine.Map.Single(TierMap.Base));
 
     [Fact]
@@ -231,14 +243,7 @@ public sealed class DroneTests
     public void A_load_the_drone_carries_when_the_mine_is_reloaded_is_paid_and_kept()
     {
         using var game = Desktop.DesktopGame.Mine();
-        var worker = game.World.FindObjectOfType<WorkerController>()!;
-        var bag = worker.GetComponent<WorkerWeight>()!;
-        worker.SetAgentSpeed(0f);
-        worker.Transform.Position += new Vector3(14, 0, 0);
-        bag.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
-        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
-        ComponentsManager.DroneUI!.CallDrone();
-        Assert.True(game.Host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+        LoadTheDroneFarOut(game.Host);
 
         game.Key(Orecrew.Engine.Input.Key.H);
         Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.MineSceneIndex && ComponentsManager.PlayerWallet is { Stage: LifecycleStage.Started }, 10f));
@@ -254,13 +259,7 @@ public sealed class DroneTests
         using (var first = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs))
         {
             first.Step(2);
-            var worker = first.World.FindObjectOfType<WorkerController>()!;
-            worker.SetAgentSpeed(0f);
-            worker.Transform.Position += new Vector3(14, 0, 0);
-            worker.GetComponent<WorkerWeight>()!.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
-            var drone = first.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
-            ComponentsManager.DroneUI!.CallDrone();
-            Assert.True(first.RunUntil(() => drone.CarriedMoney == 25, 20f));
+            LoadTheDroneFarOut(first);
             // The window closes here: the scene never ends.
         }
 
@@ -278,13 +277,7 @@ public sealed class DroneTests
     public void A_reset_of_the_progress_with_the_drone_in_the_air_leaves_none_of_its_load_behind()
     {
         using var game = Desktop.DesktopGame.Mine(money: 40);
-        var worker = game.World.FindObjectOfType<WorkerController>()!;
-        worker.SetAgentSpeed(0f);
-        worker.Transform.Position += new Vector3(14, 0, 0);
-        worker.GetComponent<WorkerWeight>()!.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
-        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
-        ComponentsManager.DroneUI!.CallDrone();
-        Assert.True(game.Host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+        LoadTheDroneFarOut(game.Host);
 
         FreshStart.Run(game.World);
         game.Host.Step();
