@@ -41,7 +41,15 @@ public sealed class KeptBagTests : IDisposable
             host.Step();
             host.Release();
             Assert.True(host.RunUntil(() => CrewBag(host).MaxBagCopacity >= 2, 30f), "the crew mined nothing");
-            host.World.FindObjectOfType<global::Cheats>()!.AddCheatResource();
+            // One unit of every material past stone in the miner's bag, as a reward puts them there.
+            var rewarded = PlayerBag(host);
+            var resources = ComponentsManager.ResourceManager!;
+            rewarded.ChestReward = true;
+            for (var id = (int)ResourceType.Coal; id <= (int)ResourceType.Diamond; id++)
+            {
+                rewarded.SetResource(resources.ResourceMaterials[id], resources.GetMaterialPrice(id), id);
+            }
+            rewarded.ChestReward = false;
             host.Step();
             crew = Carried(CrewBag(host));
             miner = Carried(PlayerBag(host));
