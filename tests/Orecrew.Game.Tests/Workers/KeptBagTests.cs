@@ -41,7 +41,17 @@ public sealed class KeptBagTests : IDisposable
             host.Step();
             host.Release();
             Assert.True(host.RunUntil(() => CrewBag(host).MaxBagCopacity >= 2, 30f), "the crew mined nothing");
-            host.World.FindObjectOfType<global::Cheats>()!.AddCheatResource();
+            // The miner's own bag takes units past its capacity the way a chest gives them.
+            var manager = ComponentsManager.ResourceManager!;
+            PlayerBag(host).ChestReward = true;
+            for (var id = 1; id <= 9; id++)
+            {
+                for (var i = 0; i < id; i++)
+                {
+                    PlayerBag(host).SetResource(manager.ResourceMaterials[id], manager.GetMaterialPrice(id) + i, id);
+                }
+            }
+            PlayerBag(host).ChestReward = false;
             host.Step();
             crew = Carried(CrewBag(host));
             miner = Carried(PlayerBag(host));
