@@ -12,7 +12,7 @@ internal static class Vignette
     private const int Segments = 32;
 
     /// <summary>Share of the half-width and half-height where the darkening starts, and where it is half done.</summary>
-    private const float Inner = 0.62f, Middle = 1.0f;
+    private const float Inner = 0.8f, Middle = 1.08f;
 
     public static void Draw(int width, int height, float strength)
     {

@@ -34,8 +34,16 @@ public sealed class MineShadingTests(WindowFixture window)
         foreach (var material in new[] { ResourceType.Stone, ResourceType.Coal, ResourceType.Iron, ResourceType.Copper })
         {
             var block = game.World.FindObjectsOfType<ResourceItem>().Where(b => b.resourceType == material).MinBy(b => b.Transform.Position.Z)!;
-            // The block's near side, below its crystals: the rock itself.
-            colours[material] = frame.Mean(game.ScreenOf(block.Transform.Position + new Vector3(0.3f, 0.1f, -0.5f)));
+            // What a glance takes in: the whole top, rock and crystals together.
+            var sum = Vector3.Zero;
+            foreach (var x in (ReadOnlySpan<float>)[-0.3f, 0f, 0.3f])
+            {
+                foreach (var z in (ReadOnlySpan<float>)[-0.3f, 0f, 0.3f])
+                {
+                    sum += frame.Mean(game.ScreenOf(block.Transform.Position + new Vector3(x, 0.42f, z)));
+                }
+            }
+            colours[material] = sum / 9f;
         }
         foreach (var (a, ca) in colours)
         {

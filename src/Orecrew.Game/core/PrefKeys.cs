@@ -25,6 +25,9 @@ public static class PrefKeys
     /// <summary>Integer: play minutes summed over runs (at most 60).</summary>
     public const string LastSessionTime = "_lastSessionTime";
 
+    /// <summary>Integer: money the courier drone has picked up and not yet delivered (paid in at the next start if the game ended meanwhile).</summary>
+    public const string DroneLoad = "_droneLoad";
+
     /// <summary>Integer, always 1: present once the tutorial is finished.</summary>
     public const string Tutorial = "Tutorial";
 

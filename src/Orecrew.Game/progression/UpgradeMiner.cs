@@ -131,7 +131,10 @@ public class UpgradeMiner : Component
         {
             striker.SetChanceRareResource(chance);
         }
-        ComponentsManager.CharacterMechanics?.SetSpeed(runningSpeed + MinerSpeedBonus);
+        var miner = ComponentsManager.CharacterMechanics;
+        miner?.SetSpeed(runningSpeed + MinerSpeedBonus);
+        // The miner the player steers digs with the crew's bag rules, so its bag takes the crew's capacity.
+        miner?.GetComponent<WorkerWeight>()?.SetMaxCapacity(capacity);
     }
 
     /// <summary>The crew's running speed in units per second: 3.8 + 0.05 × level.</summary>

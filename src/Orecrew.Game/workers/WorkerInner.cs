@@ -36,6 +36,7 @@ public class WorkerInner : Component
     internal AudioClip[] audioClips = [];
 
     [RuntimeState] private WorkerController? _workerController;
+    [RuntimeState] private MinerDigging? _digger;
     [RuntimeState] private WorkerWeight? _workerWeight;
     [RuntimeState] private ResourceItem? _resourceItem;
     [RuntimeState] private Obstacle? _obstacle;
@@ -53,10 +54,13 @@ public class WorkerInner : Component
     protected override void Start()
     {
         _workerController = GetComponentInParent<WorkerController>();
-        if (_workerController is not null)
+        // On the player's own miner the pickaxe strikes what the miner digs.
+        _digger = _workerController is null ? GetComponentInParent<MinerDigging>() : null;
+        var owner = _workerController is not null ? (Component?)_workerController : _digger;
+        if (owner is not null)
         {
-            _mineAudio = _workerController.GetComponent<AudioSource>();
-            _workerWeight = _workerController.GetComponent<WorkerWeight>();
+            _mineAudio = owner.GetComponent<AudioSource>();
+            _workerWeight = owner.GetComponent<WorkerWeight>();
         }
         UpdatePickaxe();
     }
@@ -74,10 +78,13 @@ public class WorkerInner : Component
 
     public void SetChanceRareResource(float value) => _chanceRareResource = value;
 
+    /// <summary>What the blow lands on: the worker's target, or what the player's miner digs.</summary>
+    private Transform? Target => _workerController is not null ? _workerController.Target : _digger?.Target;
+
     /// <summary>One blow on the worker's current target; the mining animation calls it as the pickaxe lands.</summary>
     public void SparkParticle()
     {
-        if (_workerController is null || _workerWeight is null)
+        if ((_workerController is null && _digger is null) || _workerWeight is null)
         {
             return;
         }
@@ -86,11 +93,11 @@ public class WorkerInner : Component
             ComponentsManager.GameUI?.ShowNoSpaceText();
             PlayClip(FullBagClip);
             // Asking again to mine with a full bag takes the full-bag stop: the worker stands, unless it is at an obstacle.
-            _workerController.SetTarget(_workerController.Target, true);
+            _workerController?.SetTarget(_workerController.Target, true);
             ObstacleTarget();
             return;
         }
-        var target = _workerController.Target;
+        var target = Target;
         if (!target.Exists())
         {
             return;
@@ -155,7 +162,7 @@ public class WorkerInner : Component
 
     private void ObstacleTarget()
     {
-        var target = _workerController!.Target;
+        var target = Target;
         _obstacle = target.Exists() ? target.GetComponent<Obstacle>() : null;
         if (_obstacle is null)
         {

@@ -152,14 +152,7 @@ public class WorkerInteraction : Component
                 _workerController.SetTarget(block.Transform, true);
             }
         }
-        var exit = other.GetComponent<EndTierTrigger>();
-        if (exit is not null && !exit.IsTriggered)
-        {
-            exit.IsTriggered = true;
-            ComponentsManager.EndTier?.OpenNewTier();
-            // Reaching an exit finishes the tutorial, whichever scene it was in.
-            TutorialProgress.Finish(Prefs);
-        }
+        other.GetComponent<EndTierTrigger>()?.Pass(Prefs);
     }
 
     /// <summary>

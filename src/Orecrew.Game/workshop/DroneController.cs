@@ -10,7 +10,8 @@ namespace Core.Drone;
 /// home: a straight flight across the base in the middle of a tour goes on to the workers beyond it, and a
 /// drone that turns home while over the base delivers there and then. A listed worker that leaves during
 /// the tour (a hired worker's time ran out) is skipped, so the tour always ends at home; and whatever the
-/// drone still carries when the scene ends is paid in then, so nothing it took is ever lost.
+/// drone still carries when the scene ends is paid in then, so nothing it took is ever lost. Its load is
+/// kept in the store as well: a game that quits with the drone in the air pays it in at the next start.
 /// </summary>
 public class DroneController : Component
 {
@@ -32,6 +33,7 @@ public class DroneController : Component
     [RuntimeState] private bool _targetIsWorker;
     [RuntimeState] private bool _returning;
     [RuntimeState] private int _baseContacts;
+    [RuntimeState] private bool _leftoverPaid;
 
     // The bags the drone's volume is touching now: a worker standing right beside the last one is touched
     // already when its turn comes, and no new contact would ever start.
@@ -91,6 +93,12 @@ public class DroneController : Component
 
     protected override void Update()
     {
+        if (!_leftoverPaid)
+        {
+            // In the first frame, once every start has run: the wallet has read its money by now.
+            _leftoverPaid = true;
+            PayLeftover();
+        }
         if (_target.Exists())
         {
             _agent?.SetDestination(_target!.Position);
@@ -104,10 +112,13 @@ public class DroneController : Component
         }
     }
 
-    /// <summary>The scene is ending: what the drone still carries is paid in, not lost with it.</summary>
+    /// <summary>
+    /// The scene is ending: what the drone still carries is paid in, not lost with it; unless the store was
+    /// wiped meanwhile (a reset of the progress), which took the load with everything else.
+    /// </summary>
     protected override void OnDestroy()
     {
-        if (_playerResourceMoney > 0)
+        if (_playerResourceMoney > 0 && Prefs.GetInt(PrefKeys.DroneLoad) == _playerResourceMoney)
         {
             Deliver(sound: false);
         }
@@ -204,6 +215,7 @@ public class DroneController : Component
         var value = bag.GetResourceForDrone;
         _playerResourceMoney = StoredValues.SaturatingAdd(_playerResourceMoney, value);
         _taken += value;
+        Prefs.SetInt(PrefKeys.DroneLoad, _playerResourceMoney);
         bag.GetResourceForDroneFunc();
         AudioPlay(1);
         _indexWorker++;
@@ -231,6 +243,7 @@ public class DroneController : Component
         wallet?.AddMoney(_playerResourceMoney);
         _delivered += _playerResourceMoney;
         _playerResourceMoney = 0;
+        Prefs.DeleteKey(PrefKeys.DroneLoad);
         if (sound)
         {
             AudioPlay(0);
@@ -238,6 +251,25 @@ public class DroneController : Component
         _target = null;
         _targetIsWorker = false;
         _returning = false;
+    }
+
+    /// <summary>A load the drone held when the game last ended (quit with the drone in the air) is paid in now.</summary>
+    private void PayLeftover()
+    {
+        var wallet = _wallet ?? ComponentsManager.PlayerWallet;
+        if (wallet is null || Prefs.GetInt(PrefKeys.DroneLoad) == 0)
+        {
+            return;
+        }
+        // Read as the save's other counts are: a value below 0 or not a number is damage and pays nothing.
+        var left = StoredValues.NonNegative(Prefs, PrefKeys.DroneLoad, Log);
+        if (left > 0)
+        {
+            Log.Info($"Drone: paying {left} carried when the game last ended.");
+            wallet.AddMoney(left);
+            _delivered += left;
+        }
+        Prefs.DeleteKey(PrefKeys.DroneLoad);
     }
 
     // The base itself, where the drone delivers (the tier is placed at start, so it may come after the drone).

@@ -41,17 +41,15 @@ public sealed class KeptBagTests : IDisposable
             host.Step();
             host.Release();
             Assert.True(host.RunUntil(() => CrewBag(host).MaxBagCopacity >= 2, 30f), "the crew mined nothing");
-            // The miner's own bag takes units past its capacity the way a chest gives them.
-            var manager = ComponentsManager.ResourceManager!;
-            PlayerBag(host).ChestReward = true;
-            for (var id = 1; id <= 9; id++)
+            // One unit of every material past stone in the miner's bag, as a reward puts them there.
+            var rewarded = PlayerBag(host);
+            var resources = ComponentsManager.ResourceManager!;
+            rewarded.ChestReward = true;
+            for (var id = (int)ResourceType.Coal; id <= (int)ResourceType.Diamond; id++)
             {
-                for (var i = 0; i < id; i++)
-                {
-                    PlayerBag(host).SetResource(manager.ResourceMaterials[id], manager.GetMaterialPrice(id) + i, id);
-                }
+                rewarded.SetResource(resources.ResourceMaterials[id], resources.GetMaterialPrice(id), id);
             }
-            PlayerBag(host).ChestReward = false;
+            rewarded.ChestReward = false;
             host.Step();
             crew = Carried(CrewBag(host));
             miner = Carried(PlayerBag(host));

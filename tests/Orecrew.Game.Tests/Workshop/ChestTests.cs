@@ -83,7 +83,9 @@ public sealed class ChestTests
             var chest = MapChest(scene);
             id = chest.ID;
             var bag = scene.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
-            Assert.True(bag.IsFull); // the player's own bag has no room of its own
+            // The miner's bag filled up by digging: the chest's lots still go in.
+            bag.SetMaxCapacity(0);
+            Assert.True(bag.IsFull);
 
             PressOn(scene, chest);
             Assert.True(scene.Chests.chestWrapper.ActiveInHierarchy);

@@ -107,6 +107,18 @@ public sealed class DroneTests
         scene.Host.Step();
     }
 
+    /// <summary>In the game's own mine: the worker stands far from the base with 25 in its bag, and the drone has just taken it.</summary>
+    private static void LoadTheDroneFarOut(Orecrew.Engine.Hosting.HeadlessHost host)
+    {
+        var worker = host.World.FindObjectOfType<WorkerController>()!;
+        worker.SetAgentSpeed(0f);
+        worker.Transform.Position += new Vector3(14, 0, 0);
+        worker.GetComponent<WorkerWeight>()!.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
+        var drone = host.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
+        ComponentsManager.DroneUI!.CallDrone();
+        Assert.True(host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+    }
+
     private static Vector3 BaseCell(CrewScene scene) => scene.Mine.Map.CellCentre(scene.Mine.Map.Single(TierMap.Base));
 
     [Fact]
@@ -231,19 +243,46 @@ public sealed class DroneTests
     public void A_load_the_drone_carries_when_the_mine_is_reloaded_is_paid_and_kept()
     {
         using var game = Desktop.DesktopGame.Mine();
-        var worker = game.World.FindObjectOfType<WorkerController>()!;
-        var bag = worker.GetComponent<WorkerWeight>()!;
-        worker.SetAgentSpeed(0f);
-        worker.Transform.Position += new Vector3(14, 0, 0);
-        bag.SetResource(new MaterialLooks().ResourceMaterials[0], 25, 0);
-        var drone = game.World.FindObjectOfType<global::Core.Drone.DroneController>()!;
-        ComponentsManager.DroneUI!.CallDrone();
-        Assert.True(game.Host.RunUntil(() => drone.CarriedMoney == 25, 20f));
+        LoadTheDroneFarOut(game.Host);
 
         game.Key(Orecrew.Engine.Input.Key.H);
         Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildIndex == GameSetup.MineSceneIndex && ComponentsManager.PlayerWallet is { Stage: LifecycleStage.Started }, 10f));
 
         Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
         Assert.Equal(25, game.Host.Prefs.GetInt(PrefKeys.PlayerMoney));
+    }
+
+    [Fact]
+    public void A_game_that_quits_with_the_drone_in_the_air_pays_its_load_at_the_next_start()
+    {
+        var prefs = CrewScene.FinishedTutorial();
+        using (var first = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs))
+        {
+            first.Step(2);
+            LoadTheDroneFarOut(first);
+            // The window closes here: the scene never ends.
+        }
+
+        using var second = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        second.Step(3);
+        Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
+        Assert.False(prefs.HasKey(PrefKeys.DroneLoad));
+        // Paid once: a further start pays nothing more.
+        using var third = Core.TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        third.Step(3);
+        Assert.Equal(25, ComponentsManager.PlayerWallet!.GetMoney());
+    }
+
+    [Fact]
+    public void A_reset_of_the_progress_with_the_drone_in_the_air_leaves_none_of_its_load_behind()
+    {
+        using var game = Desktop.DesktopGame.Mine(money: 40);
+        LoadTheDroneFarOut(game.Host);
+
+        FreshStart.Run(game.World);
+        game.Host.Step();
+
+        Assert.False(game.Host.Prefs.HasKey(PrefKeys.PlayerMoney));
+        Assert.False(game.Host.Prefs.HasKey(PrefKeys.DroneLoad));
     }
 }

@@ -8,10 +8,15 @@ namespace Orecrew.Sim.Checks;
 /// What the courier drone takes from the bags it pays into the wallet. Every frame a bag hands its load
 /// over, the drone's pocket (what it carries plus what it delivered) grows by at least the worth of the
 /// units that left that bag (less what the base paid for units sold in the same frame); a drone at rest
-/// carries nothing; and what it carries when the scene ends reaches the store.
+/// carries nothing; and what it carries when the scene ends reaches the store (unless a reset of the
+/// progress wiped the store in that frame, and the load with it).
 /// </summary>
 internal sealed class DronePaysWhatItTakes : IInvariant
 {
+    private bool _wiped;
+
+    public DronePaysWhatItTakes(SimGame game) => game.Store.Wiped += () => _wiped = true;
+
     private readonly Dictionary<WorkerWeight, (int Handovers, List<ResourceInBag> Units)> _bags = [];
     private readonly HashSet<ResourceInBag> _left = new(ReferenceEqualityComparer.Instance);
     private DroneController? _drone;
@@ -25,6 +30,7 @@ internal sealed class DronePaysWhatItTakes : IInvariant
 
     public void BeforeFrame(SimGame game)
     {
+        _wiped = false;
         _scene = game.World.Scenes.Active;
         _drone = game.World.FindObjectOfType<DroneController>();
         _carried = _drone?.CarriedMoney ?? 0;
@@ -43,6 +49,10 @@ internal sealed class DronePaysWhatItTakes : IInvariant
 
     public string? AfterFrame(SimGame game)
     {
+        if (_wiped)
+        {
+            return null;
+        }
         if (game.World.Scenes.Active != _scene)
         {
             // The drone's load goes into the store as its scene ends.

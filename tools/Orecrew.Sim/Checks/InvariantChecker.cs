@@ -25,7 +25,7 @@ internal sealed class InvariantChecker
         _invariants.Add(Ledger);
         _invariants.Add(Bags);
         Presses = new PressAfterLoad();
-        _invariants.Add(new DronePaysWhatItTakes());
+        _invariants.Add(new DronePaysWhatItTakes(game));
         _invariants.Add(Presses);
         game.Store.Wiped += () => _wiped = true;
     }

@@ -15,9 +15,9 @@ public static class HiredWorkerBuilder
         var worker = WorkerBuilder.Template(world, looks);
         worker.SceneObject.Name = "HiredWorker";
         var root = worker.Transform;
-        // The badge on its helmet's crown, where the camera sees it, in the amber of the countdown over its head.
+        // Its badge: a band round the chest in the amber of the countdown over its head, seen from every side.
         var rig = root.Find("Visual/" + WorkerAnimation.RigPath)!;
-        ScenePart.Visual(world, rig, "Badge", PropMeshes.Drum, looks.HiredBadge, new Vector3(0f, 1.22f, -0.04f), new Vector3(0.16f, 0.03f, 0.16f));
+        ScenePart.Visual(world, rig, "Badge", PropMeshes.Drum, looks.HiredBadge, new Vector3(0f, 0.6f, 0f), new Vector3(0.47f, 0.2f, 0.41f));
         var head = new SceneObject(world, "LabelPoint", root);
         head.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
 

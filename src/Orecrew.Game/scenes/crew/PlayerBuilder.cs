@@ -45,11 +45,16 @@ public static class PlayerBuilder
 
         miner.AddComponent<BlobShadow>().Radius = 0.5f;
         miner.AddComponent<StrideBob>().figure = figure.Transform;
+        // The strike's sounds play from the miner, as from a worker's root.
+        miner.AddComponent<AudioSource>().Clip = CrewLooks.Bank.Clink;
         var mechanics = miner.AddComponent<CharacterMechanics>();
         mechanics.mContr = joystick;
-        // The player's own bag, which chests and cheats fill.
+        // The player's own bag: what the miner digs, and what chests and cheats give.
         WorkerBuilder.Bag(miner, WorkerBuilder.BagAnchorPosition, looks);
         miner.AddComponent<Velkaro.Core.Worker.KeptBag>().bagName = "Player";
+        // Walked into a block it digs with the crew's strike; the pickaxe swings about the grip.
+        WorkerBuilder.Strike(world, pickaxe, WorkerBuilder.Spark(world, pickaxe.Transform, new Vector3(0f, 0.5f, 0.2f)), looks);
+        miner.AddComponent<MinerDigging>().pickaxe = pickaxe.Transform;
         return mechanics;
     }
 

@@ -41,10 +41,7 @@ public static class WorkerBuilder
         BuildFigure(world, rig.Transform, looks, out var sparkParticle);
         var animator = visual.AddComponent<Animator>();
         animator.Controller = WorkerAnimation.Controller;
-        var strike = visual.AddComponent<WorkerInner>();
-        strike.sparkParticle = sparkParticle;
-        StrikeDebris(world, sparkParticle.Transform, looks, strike);
-        strike.audioClips = CrewLooks.StrikeClips;
+        Strike(world, visual, sparkParticle, looks);
 
         var anchor = new SceneObject(world, "BagAnchor", rig.Transform);
         anchor.Transform.LocalPosition = BagAnchorPosition;
@@ -135,8 +132,22 @@ public static class WorkerBuilder
         pickaxe.Transform.LocalPosition = new Vector3(0.3f, 0.55f, 0.1f);
         ScenePart.Visual(world, pickaxe.Transform, "Handle", CrewLooks.Handle, looks.Wood, new Vector3(0f, 0.25f, 0f), new Vector3(0.05f, 0.28f, 0.05f));
         var head = ScenePart.Visual(world, pickaxe.Transform, "PickHead", CrewLooks.PickHead, looks.Steel, new Vector3(0f, 0.52f, 0f), new Vector3(0.07f, 0.07f, 0.42f));
-        spark = Particles(world, head.Transform.Parent!, "Spark", new Vector3(0f, 0.52f, 0.2f), Color.FromBytes(255, 200, 90), 10);
+        spark = Spark(world, head.Transform.Parent!, new Vector3(0f, 0.52f, 0.2f));
     }
+
+    /// <summary>The crew's strike on <paramref name="holder"/>: the spark at the pickaxe's head, the dust and chips beside it, the three clips.</summary>
+    internal static WorkerInner Strike(World world, SceneObject holder, ParticleSystem spark, MaterialLooks looks)
+    {
+        var strike = holder.AddComponent<WorkerInner>();
+        strike.sparkParticle = spark;
+        StrikeDebris(world, spark.Transform, looks, strike);
+        strike.audioClips = CrewLooks.StrikeClips;
+        return strike;
+    }
+
+    /// <summary>The spark at a pickaxe's head, <paramref name="localPosition"/> in <paramref name="parent"/>.</summary>
+    internal static ParticleSystem Spark(World world, Transform parent, Vector3 localPosition) =>
+        Particles(world, parent, "Spark", localPosition, Color.FromBytes(255, 200, 90), 10);
 
     /// <summary>
     /// The dust and the chips each strike throws off, beside the spark at the pickaxe's head: a slow grey puff

@@ -21,7 +21,9 @@ public sealed class MaterialLooks
         ];
         // Each ore's crystals: its own colour, glowing a little, so the points stand out of the darker rock
         // round them without turning into another material's shade.
-        Crystals = Array.ConvertAll(ResourceMaterials, m => new Material($"{m.Name} crystal", m.Color)
+        // A dark ore (coal) gets a sheen instead, or its points would vanish into its rock.
+        Crystals = Array.ConvertAll(ResourceMaterials, m => new Material($"{m.Name} crystal",
+            m.Color.R + m.Color.G + m.Color.B < 0.6f ? Color.Lerp(m.Color, new Color(0.7f, 0.74f, 0.82f), 0.4f) : m.Color)
         {
             Emission = Color.Lerp(m.Emission, m.Color, 0.2f),
         });
@@ -34,7 +36,7 @@ public sealed class MaterialLooks
     public Material Crack { get; } = new("Crack", Color.FromBytes(26, 22, 20));
 
     /// <summary>The glass of the lamps on the mine's walls.</summary>
-    public Material WallLamp { get; } = new("WallLamp", Color.FromBytes(255, 214, 140)) { Emission = Color.FromBytes(255, 180, 90) };
+    public Material WallLamp { get; } = new("WallLamp", Color.FromBytes(255, 222, 150)) { Emission = Color.FromBytes(255, 200, 110) };
 
     /// <summary>Indexed by material id.</summary>
     public Material[] ResourceMaterials { get; }
@@ -43,8 +45,11 @@ public sealed class MaterialLooks
     public Material Highlight { get; } = new("Highlight", Color.FromBytes(255, 230, 80)) { Emission = Color.FromBytes(160, 130, 20) };
 
     public Material Wall { get; } = new("Wall", Color.FromBytes(86, 72, 62));
+
+    /// <summary>The rock of a wall that carries a lamp, warmed by its light.</summary>
+    public Material LampWall { get; } = new("LampWall", Color.FromBytes(96, 78, 62)) { Emission = Color.FromBytes(46, 26, 8) };
     /// <summary>The floor, a little bright: its tiles shade it down and the lamps warm it back up.</summary>
-    public Material Floor { get; } = new("Floor", Color.FromBytes(132, 110, 84));
+    public Material Floor { get; } = new("Floor", Color.FromBytes(150, 125, 96));
     public Material Wood { get; } = new("Wood", Color.FromBytes(132, 88, 48));
     public Material Steel { get; } = new("Steel", Color.FromBytes(150, 156, 164));
     public Material Roof { get; } = new("Roof", Color.FromBytes(150, 52, 40));

@@ -10,10 +10,10 @@ internal static class FloorMesh
     public const int TileCells = 8;
 
     /// <summary>The floor's own shade, leaving room above it for the lamps' light.</summary>
-    public const float OpenShade = 0.8f;
+    public const float OpenShade = 0.7f;
 
     /// <summary>How far a wall lamp's light reaches over the floor, in metres.</summary>
-    public const float LampReach = 3f;
+    public const float LampReach = 3.5f;
 
     /// <summary>
     /// The tile whose first cell is (<paramref name="x0"/>, <paramref name="y0"/>) on a map of <paramref name="solid"/>

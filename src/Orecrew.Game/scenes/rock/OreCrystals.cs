@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 
 /// <summary>
 /// The ore of a block shown as crystals set into the faces the camera sees (the top and the side towards
-/// the camera, −Z): four-sided points pushed out of the rock at a slant, their feet in shade and their
+/// the camera, −Z): three-sided points pushed out of the rock at a slant, their feet in shade and their
 /// tips bright. Rarer materials grow more and larger crystals, so coal shows two small points and diamond
-/// a cluster of six. Made for a block of a given height (its top is where the crystals stand) and seed,
+/// a cluster of four big ones. Made for a block of a given height (its top is where the crystals stand) and seed,
 /// and shared.
 /// </summary>
 internal static class OreCrystals
@@ -14,17 +14,17 @@ internal static class OreCrystals
     /// <summary>Crystals of material <paramref name="material"/> (1 to 9) on a block whose top is at <paramref name="top"/>, near side at <paramref name="near"/>.</summary>
     public static Mesh Of(int material, float top, float near, uint seed) => Built.GetOrAdd((material, top, near, seed), key => Build(key.Material, key.Top, key.Near, key.Seed));
 
-    /// <summary>How many crystals a block of <paramref name="material"/> shows: two for coal, one more every second step up to six.</summary>
-    public static int Count(int material) => 1 + (Math.Clamp(material, 1, 9) + 1) / 2;
+    /// <summary>How many crystals a block of <paramref name="material"/> shows: two for coal, iron and copper, three for silver to emerald, four for the gems beyond.</summary>
+    public static int Count(int material) => 2 + (Math.Clamp(material, 1, 9) - 1) / 3;
 
     private static Mesh Build(int material, float top, float near, uint seed)
     {
         var m = Math.Clamp(material, 1, 9);
         var b = new TintedMeshBuilder();
         var count = Count(m);
-        var onSide = m >= 7 ? 2 : m >= 3 ? 1 : 0;
-        var length = 0.15f + 0.02f * m;
-        var radius = 0.1f + 0.012f * m;
+        var onSide = m >= 3 ? 1 : 0;
+        var length = 0.15f + 0.024f * m;
+        var radius = 0.1f + 0.013f * m;
         // The top's cluster gathers round one spot, kept clear of the bevel.
         var spot = new Vector2(CellHash.Unit(seed, 0) - 0.5f, CellHash.Unit(seed, 1) - 0.5f) * 0.3f;
         for (var i = 0; i < count; i++)
@@ -54,7 +54,7 @@ internal static class OreCrystals
         return b.Build($"Crystals {m}");
     }
 
-    /// <summary>A four-sided point from <paramref name="foot"/> along <paramref name="axis"/>.</summary>
+    /// <summary>A three-sided point from <paramref name="foot"/> along <paramref name="axis"/>: three triangles, as a mine shows thousands.</summary>
     private static void Crystal(TintedMeshBuilder b, Vector3 foot, Vector3 axis, float length, float radius, float turn)
     {
         var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
@@ -62,15 +62,15 @@ internal static class OreCrystals
         var tip = foot + axis * length;
         var dim = new Vector3(0.8f);
         var bright = Vector3.One;
-        Span<Vector3> ring = stackalloc Vector3[4];
-        for (var k = 0; k < 4; k++)
+        Span<Vector3> ring = stackalloc Vector3[3];
+        for (var k = 0; k < 3; k++)
         {
-            var a = turn + k * MathF.PI / 2f;
+            var a = turn + k * MathF.Tau / 3f;
             ring[k] = foot + (u * MathF.Cos(a) + v * MathF.Sin(a)) * radius;
         }
-        for (var k = 0; k < 4; k++)
+        for (var k = 0; k < 3; k++)
         {
-            var (p, q) = (ring[k], ring[(k + 1) % 4]);
+            var (p, q) = (ring[k], ring[(k + 1) % 3]);
             b.Triangle(p, q, tip, (p + q) / 2f - foot, dim, dim, bright);
         }
     }

@@ -5,7 +5,7 @@ using System.Collections.Concurrent;
 /// into a low truncated pyramid whose corners rise and sink a little by the seed, so the top breaks into
 /// facets that catch the light differently. The sides darken towards their foot (the floor's shade creeping
 /// up the rock) and can show strata as bands of slightly different rock; sides a neighbour covers are left
-/// out, since nobody sees them. Built once per shape and shared (<see cref="Of"/>).
+/// out, since nobody sees them, and the bevel above such a side is shaded as the crease between the two. Built once per shape and shared (<see cref="Of"/>).
 /// </summary>
 internal static class RockMesh
 {
@@ -15,7 +15,10 @@ internal static class RockMesh
     private static readonly Vector3[] StrataTints = [new(0.86f, 0.84f, 0.84f), new(1f, 1f, 1f), new(1f, 0.93f, 0.84f), new(0.92f, 0.92f, 0.95f)];
 
     /// <summary>The light a wall lamp throws on the rock round it.</summary>
-    internal static readonly Vector3 LampGlow = new(1.25f, 1.08f, 0.85f);
+    internal static readonly Vector3 LampGlow = new(1.45f, 1.18f, 0.8f);
+
+    /// <summary>Shade of a bevel that slopes down towards neighbouring rock.</summary>
+    internal const float CreaseShade = 0.78f;
 
     /// <summary>Shade at the very foot of a side, against 1 at the top.</summary>
     internal const float FootShade = 0.55f;
@@ -55,7 +58,9 @@ internal static class RockMesh
         {
             var j = (i + 1) % 4;
             var facing = Vector3.Normalize(new Vector3(outer[i].X + outer[j].X, 1f, outer[i].Z + outer[j].Z));
-            var stripTint = shade * (0.9f + 0.06f * CellHash.Unit(s.Seed, 10 + i));
+            // A bevel sloping down to other rock is the crease between the two: in its neighbour's shade.
+            var crease = (s.Hidden & SideOf(new Vector3(facing.X, 0f, facing.Z))) != 0 ? CreaseShade : 1f;
+            var stripTint = shade * crease * (0.9f + 0.06f * CellHash.Unit(s.Seed, 10 + i));
             b.Quad(inner[i], outer[i], outer[j], inner[j], facing, stripTint, stripTint, stripTint, stripTint);
         }
         for (var i = 0; i < 4; i++)

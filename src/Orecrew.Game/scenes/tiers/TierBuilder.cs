@@ -224,14 +224,14 @@ public static class TierBuilder
         var seed = CellHash.Of(x, y, 2);
         var shape = new RockShape(1.5f, 0.14f, 3, 0.86f + 0.14f * CellHash.Unit(seed, 0), seed % 6, Lamplit: lamp);
         // The rock mesh stands on its foot at −0.5: lift it so the foot meets the floor.
-        var rock = ScenePart.Visual(world, wall.Transform, "Rock", RockMesh.Of(shape), looks.Wall, new Vector3(0f, -0.25f, 0f), Vector3.One);
+        var rock = ScenePart.Visual(world, wall.Transform, "Rock", RockMesh.Of(shape), lamp ? looks.LampWall : looks.Wall, new Vector3(0f, -0.25f, 0f), Vector3.One);
         shade.AddRock(x, y, rock, shape);
         if (lamp)
         {
             var near = LampOffset + new Vector3(0f, -0.75f, 0f);
             ScenePart.Visual(world, wall.Transform, "Lamp bracket", SceneMeshes.Cube, looks.Steel, near + new Vector3(0f, 0.1f, 0.06f), new Vector3(0.05f, 0.05f, 0.2f));
-            ScenePart.Visual(world, wall.Transform, "Lamp cap", SceneMeshes.Cube, looks.Steel, near + new Vector3(0f, 0.14f, -0.04f), new Vector3(0.26f, 0.05f, 0.26f));
-            ScenePart.Visual(world, wall.Transform, "Lamp", SceneMeshes.Cube, looks.WallLamp, near + new Vector3(0f, 0f, -0.04f), new Vector3(0.2f, 0.24f, 0.2f));
+            ScenePart.Visual(world, wall.Transform, "Lamp cap", SceneMeshes.Cube, looks.Steel, near + new Vector3(0f, 0.17f, -0.05f), new Vector3(0.3f, 0.06f, 0.3f));
+            ScenePart.Visual(world, wall.Transform, "Lamp", SceneMeshes.Cube, looks.WallLamp, near + new Vector3(0f, 0f, -0.05f), new Vector3(0.24f, 0.3f, 0.24f));
         }
     }
 }

@@ -54,7 +54,7 @@ internal static class TutorialSteps
             Asks("Swipe the bar to the right<br>to finish your new pickaxe!", () => workshop.swipeCraftSlider, 11),
             Asks("A stronger pickaxe breaks blocks faster.<br>Press <b>Great!</b>", () => workshop.btnCloseWrapper.GetComponent<Button>(), 12),
             Asks("Close the workshop and get back<br>to digging.", () => closeWorkshop, 13),
-            Shows("Every block you dig out whole gives experience,<br>and levels open the way deeper.", Ok(14)),
+            Shows("Whole blocks give experience, levels open the mine.<br>Your own miner digs too: walk it into a block.", Ok(14)),
             // 14 → 15: three blocks dug out; the mining guide moves the cursor between blocks and the base.
             Point(p.Everything[0].Transform.Position, "Now dig out <b>three whole blocks</b>:<br>sell full bags at the base.") with { ShowsMinedCount = true },
             // The last step: the exit's button (or the door itself) leads the crew out, which finishes the tutorial.
