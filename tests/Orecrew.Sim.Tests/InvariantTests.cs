@@ -7,7 +7,8 @@ namespace Orecrew.Sim.Tests;
 
 /// <summary>
 /// Each invariant fires on a real fault put into a running game, and names the frame it broke at and the
-/// seed: money from nowhere, a block that regrows, a bag filled past its capacity, a hook that throws.
+/// seed: money from nowhere, a block that regrows, a bag filled past its capacity, a pickaxe that falls,
+/// a hook that throws.
 /// </summary>
 public sealed class InvariantTests
 {
@@ -23,6 +24,7 @@ public sealed class InvariantTests
         { "block regrows", WatchedStore.BlockCountInvariant },
         { "obstacle heals", WatchedStore.ObstacleHealthInvariant },
         { "bag overfilled", "a bag never holds more than its capacity" },
+        { "pickaxe falls", WatchedStore.PickaxeInvariant },
         { "hook throws", InvariantChecker.HookInvariant },
         { "load handed to the drone for nothing", "the drone pays what it takes" },
     };
@@ -31,7 +33,7 @@ public sealed class InvariantTests
     [MemberData(nameof(Faults))]
     public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
@@ -66,7 +68,7 @@ public sealed class InvariantTests
     [Fact]
     public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
@@ -154,6 +156,18 @@ public sealed class InvariantTests
         Assert.True(game.InMine);
     }
 
+    /// <summary>
+    /// Every recipe already crafted: the greedy player keeps nothing for the workshop, so after the frames
+    /// before a fault its crew is carrying what it dug (a fault may take from the bags).
+    /// </summary>
+    private static void NothingToCraft(Orecrew.Engine.Storage.IPreferences store)
+    {
+        foreach (var item in RecipeCatalogue.Items())
+        {
+            store.SetInt(PrefKeys.Crafted(item.ID), 1);
+        }
+    }
+
     /// <summary>Puts the fault into the next frame: a component that commits it from its Update, as a faulty game component would.</summary>
     private static void Inject(SimGame game, string fault) =>
         new SceneObject(game.World, "Fault").AddComponent<OneShot>().Fault = () => Commit(game, fault);
@@ -194,6 +208,12 @@ public sealed class InvariantTests
                     bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[0], 1, 0);
                 }
                 bag.ChestReward = false;
+                break;
+            case "pickaxe falls":
+                // Up and back down within the frame, as a weaker recipe crafted after a stronger one did.
+                var level = game.Player!.GetPickaxeLevel;
+                game.Player.SetPickaxeLevel(level + 1);
+                game.Player.SetPickaxeLevel(level);
                 break;
             case "hook throws":
                 throw new InvalidOperationException("a broken hook");

@@ -107,8 +107,8 @@ public class CraftItemUI : Component
     }
 
     /// <summary>
-    /// Crafts the item when the warehouse covers the recipe and it was never crafted: the pickaxe level becomes
-    /// the item's id, the recipe leaves the warehouse, the card is marked for good and the swipe window opens.
+    /// Crafts the item when the warehouse covers the recipe and it was never crafted: the pickaxe level rises
+    /// to the item's id (a weaker item leaves it as it is), the recipe leaves the warehouse, the card is marked for good and the swipe window opens.
     /// </summary>
     public void Craft()
     {
@@ -121,7 +121,12 @@ public class CraftItemUI : Component
         {
             return;
         }
-        ComponentsManager.PlayerData?.SetPickaxeLevel(_craftItemData.ID);
+        // Recipes can be crafted in any order: a weaker pickaxe crafted after a stronger one still counts as
+        // crafted, but the crew keeps the stronger strike (the level becomes the higher of the two, never lower).
+        if (ComponentsManager.PlayerData is { } player)
+        {
+            player.SetPickaxeLevel(Math.Max(player.GetPickaxeLevel, _craftItemData.ID));
+        }
         foreach (var line in _craftItemData.NecessaryResources)
         {
             workshop.AddResource((int)line.ResourceType, -line.ResourceValue);

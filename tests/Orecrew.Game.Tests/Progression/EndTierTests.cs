@@ -14,7 +14,10 @@ namespace Orecrew.Game.Tests.Progression;
 /// <summary>The exit of a tier in the real mine scene: its look, its trigger and the passage one tier deeper.</summary>
 public sealed class EndTierTests
 {
-    /// <summary>A finished tutorial at tier 1 (its exit asks for level 5) with the player at zero-based <paramref name="level"/>.</summary>
+    /// <summary>The zero-based player level at which the exit of tier 1 (the second tier) opens.</summary>
+    private static readonly int OpensAt = TierCatalogue.NeedLevelToOpen(1) - 1;
+
+    /// <summary>A finished tutorial at tier 1 with the player at zero-based <paramref name="level"/>.</summary>
     private static HeadlessHost Mine(int level, int tier = 1, int money = 0)
     {
         var prefs = new MemoryPreferences();
@@ -34,16 +37,16 @@ public sealed class EndTierTests
     private static WorkerController Worker(HeadlessHost host) => host.World.FindObjectsOfType<WorkerController>()[0];
 
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    [InlineData(9, true)]
-    public void The_exit_opens_at_the_tiers_level_at_once_when_it_was_already_reached(int level, bool open)
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(5, true)]
+    public void The_exit_opens_at_the_tiers_level_at_once_when_it_was_already_reached(int levelsPast, bool open)
     {
-        using var host = Mine(level);
+        using var host = Mine(OpensAt + levelsPast);
         var exit = Exit(host);
 
-        Assert.Equal(5, exit.needLevelToOpen);
-        Assert.Equal(" OPEN <br><size=40>Level 5</size>", exit.NeedLevelText!.Content);
+        Assert.Equal(OpensAt + 1, exit.needLevelToOpen);
+        Assert.Equal($" OPEN <br><size=40>Level {OpensAt + 1}</size>", exit.NeedLevelText!.Content);
         Assert.Equal(open, exit.IsAvailable);
         Assert.Equal(open, exit.buttonsUI.GetComponent<Image>()!.Sprite == exit.availableButtonSprite);
     }
@@ -51,7 +54,7 @@ public sealed class EndTierTests
     [Fact]
     public void Reaching_the_level_during_the_tier_opens_the_exit_and_nothing_closes_it_again()
     {
-        using var host = Mine(3);
+        using var host = Mine(OpensAt - 1);
         var exit = Exit(host);
         var data = host.World.FindObjectOfType<PlayerData>()!;
 
@@ -65,7 +68,7 @@ public sealed class EndTierTests
     [Fact]
     public void A_worker_at_the_door_before_the_level_suffices_does_not_spend_the_exit()
     {
-        using var host = Mine(3);
+        using var host = Mine(OpensAt - 1);
         var exit = Exit(host);
         var trigger = Trigger(exit);
         var worker = Worker(host);
@@ -92,7 +95,7 @@ public sealed class EndTierTests
     [Fact]
     public void The_first_worker_through_the_open_exit_pays_every_bag_and_the_mine_reloads_one_tier_deeper()
     {
-        using var host = Mine(4, money: 5);
+        using var host = Mine(OpensAt, money: 5);
         var exit = Exit(host);
         var wallet = host.World.FindObjectOfType<Wallet>()!;
         var worker = Worker(host);
@@ -135,7 +138,7 @@ public sealed class EndTierTests
         var deeper = TierCatalogue.MapOf(2);
         Assert.Equal(deeper.Blocks().Count(), host.World.FindObjectsOfType<ResourceItem>().Count);
         Assert.Equal("Depth <color=#20B4FF>1050m</color>", host.World.FindObjectOfType<GameUI>()!.depthDisplayText!.Content);
-        Assert.Equal(7, Exit(host).needLevelToOpen);
+        Assert.Equal(TierCatalogue.NeedLevelToOpen(2), Exit(host).needLevelToOpen);
         Assert.Equal(5 + 10 + 50 + 1000, host.World.FindObjectOfType<Wallet>()!.GetMoney());
     }
 

@@ -80,6 +80,6 @@ public sealed class MinesWindowTests
         host.Step();
         var mines = host.World.FindObjectOfType<Velkaro.Mine.MinesManager>()!;
 
-        Assert.Equal("Next: level 5", mines.rows[2].Status.Content);
+        Assert.Equal($"Next: level {TierCatalogue.NeedLevelToOpen(1)}", mines.rows[2].Status.Content);
     }
 }

@@ -32,7 +32,7 @@ public class TierGeneratorTests
         var maps = tiers.Select(TierCatalogue.MapOf).ToArray();
         var levels = maps.Select(m => m.NeedLevelToOpen!.Value).ToArray();
 
-        Assert.Equal(TierCatalogue.MapOf(5).NeedLevelToOpen + 2, levels[0]);
+        Assert.Equal(TierCatalogue.MapOf(5).NeedLevelToOpen + 1, levels[0]);
         Assert.Equal(levels.Order(), levels);
         Assert.Equal(levels.Length, levels.Distinct().Count());
         Assert.Equal(int.MaxValue, TierCatalogue.MapOf(int.MaxValue).NeedLevelToOpen);
@@ -44,8 +44,8 @@ public class TierGeneratorTests
     }
 
     [Theory]
-    [InlineData(6, "5A2F807D005F4DDF")]
-    [InlineData(10_000, "D3884C82A924FBE9")]
+    [InlineData(6, "FAD17FBE94CA9397")]
+    [InlineData(10_000, "44C84CCC268DF0EA")]
     public void A_generated_tier_is_the_same_mine_at_every_launch_and_on_every_machine(int tier, string digest)
     {
         var text = TierCatalogue.MapOf(tier).ToString();

@@ -36,11 +36,11 @@ public class TierMapTests
 
     [Theory]
     [InlineData(0, 0, 3, 3)]
-    [InlineData(1, 0, 5, 5)]
-    [InlineData(2, 0, 6, 7)]
-    [InlineData(3, 1, 7, 9)]
-    [InlineData(4, 2, 8, 11)]
-    [InlineData(5, 3, 9, 13)]
+    [InlineData(1, 0, 5, 7)]
+    [InlineData(2, 0, 6, 10)]
+    [InlineData(3, 1, 7, 12)]
+    [InlineData(4, 2, 8, 14)]
+    [InlineData(5, 3, 9, 16)]
     public void The_authored_tiers_are_walled_mines_that_grow_rarer_and_harder_with_depth(int tier, int softest, int hardest, int needLevel)
     {
         var map = TierMap.LoadShipped(tier);
@@ -95,7 +95,10 @@ public class TierMapTests
         var reached = Reachable(map, map.Single(TierMap.PlayerStart), c => c != TierMap.Wall && c != TierMap.Obstacle);
         var richest = map.Blocks().Where(b => b.Material == hardest).ToList();
         Assert.NotEmpty(richest);
-        Assert.All(richest, g => Assert.DoesNotContain((g.X, g.Y), reached));
+        // The vault holds them all, or nearly: the sixth tier strews a few diamonds in the open field so that
+        // the last pickaxe does not hang on breaking into its vault.
+        var outside = richest.Count(g => reached.Contains((g.X, g.Y)));
+        Assert.True(outside * 10 <= richest.Count, $"{outside} of {richest.Count} of the richest blocks lie outside the vault");
 
         var throughObstacle = Reachable(map, map.Single(TierMap.PlayerStart), c => c != TierMap.Wall);
         Assert.All(richest, g => Assert.Contains((g.X, g.Y), throughObstacle));

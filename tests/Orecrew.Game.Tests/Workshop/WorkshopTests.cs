@@ -10,6 +10,7 @@ public sealed class WorkshopTests
 {
     private const int Stone = 0;
     private const int Coal = 1;
+    private const int Iron = 2;
 
     private static IPreferences Stocked(params (int Material, int Count)[] stock)
     {
@@ -122,7 +123,7 @@ public sealed class WorkshopTests
         var inHand = scene.World.FindObjectOfType<PickaxeInfoUI>()!;
         Assert.Equal("<b>Lvl 1</b><br><size=18>Hit 5</size>", inHand.levelText.Content);
 
-        scene.Host.Tap(Centre(card.craftButtonWrapper.Transform.SceneObject.GetComponent<Button>()!));
+        scene.Host.Tap(Centre(CraftButton(card)));
 
         Assert.Equal(5, scene.Workshop.Warehouse[Stone]);
         Assert.Equal(0, scene.Workshop.Warehouse[Coal]);
@@ -144,12 +145,36 @@ public sealed class WorkshopTests
         card.Craft();
         Assert.Equal(35, scene.Workshop.Warehouse[Stone]);
         Assert.False(card.CanCraft);
-
-        // A lower item crafted afterwards lowers the pickaxe to its level.
-        Card(scene, 1).Craft();
-        Assert.Equal(1, scene.Host.Prefs.GetInt(PrefKeys.PickaxeLevel));
-        Assert.Equal(10, scene.Pickaxe.PickaxeDamage);
     }
+
+    [Fact]
+    public void A_weaker_pickaxe_crafted_after_a_stronger_one_counts_as_crafted_and_keeps_the_stronger_strike()
+    {
+        var prefs = Stocked((Stone, 30), (Coal, 45), (Iron, 20));
+        using (var scene = CrewScene.Start(prefs))
+        {
+            OpenByPress(scene);
+            scene.Host.Tap(Centre(CraftButton(Card(scene, 3))));
+            Assert.Equal(40, scene.Pickaxe.PickaxeDamage);
+            scene.Workshop.ShowSwipeCraftWrapper();
+
+            var coal = Card(scene, 2);
+            Assert.True(coal.CanCraft);
+            scene.Host.Tap(Centre(CraftButton(coal)));
+
+            Assert.True(coal.IsCrafted);
+            Assert.Equal(1, prefs.GetInt(PrefKeys.Crafted(2)));
+            Assert.Equal([0, 0, 0], new[] { Stone, Coal, Iron }.Select(m => scene.Workshop.Warehouse[m]));
+            Assert.Equal(3, prefs.GetInt(PrefKeys.PickaxeLevel));
+            Assert.Equal(40, scene.Pickaxe.PickaxeDamage);
+        }
+
+        using var relaunched = CrewScene.Start(prefs);
+        Assert.Equal(3, prefs.GetInt(PrefKeys.PickaxeLevel));
+        Assert.Equal(40, relaunched.Pickaxe.PickaxeDamage);
+    }
+
+    private static Button CraftButton(CraftItemUI card) => card.craftButtonWrapper.GetComponent<Button>()!;
 
     [Fact]
     public void After_a_relaunch_the_crafted_card_stays_crafted_and_the_pickaxe_keeps_its_damage()

@@ -6,7 +6,8 @@ namespace Orecrew.Sim.Checks;
 /// <summary>
 /// Runs every invariant around each frame of a run and stops the run at the first that breaks, naming
 /// the frame and the seed: the money ledger, the bags' capacity, the drone's payments, presses after each
-/// scene load, the blocks' stored counts (seen by the store as they are written) and any hook that throws.
+/// scene load, the blocks' stored counts and the pickaxe level (seen by the store as they are written)
+/// and any hook that throws.
 /// </summary>
 internal sealed class InvariantChecker
 {

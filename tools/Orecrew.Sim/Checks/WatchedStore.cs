@@ -2,7 +2,8 @@ namespace Orecrew.Sim.Checks;
 
 /// <summary>
 /// The run's progress store: a memory store that sees every write as the game makes it. A block's stored
-/// count of units left, and an obstacle's stored health, may only fall; a rise is remembered as a broken
+/// count of units left, and an obstacle's stored health, may only fall, and the pickaxe level may only
+/// rise (what the player crafted stays theirs); a step the wrong way is remembered as a broken
 /// invariant for the checker to raise after the frame (a throw inside the game's call would be the game's
 /// failure, not the check's).
 /// A wipe of the whole store starts the record afresh, as the game then starts afresh.
@@ -13,6 +14,9 @@ internal sealed class WatchedStore : IPreferences
 
     /// <summary>Obstacles' health is kept the same way and may only fall too.</summary>
     public const string ObstacleHealthInvariant = "an obstacle's stored health never rises";
+
+    /// <summary>The stored pickaxe level may only rise: crafting, in any order, never takes strike away.</summary>
+    public const string PickaxeInvariant = "the pickaxe level never falls";
 
     private readonly MemoryPreferences _inner = new();
     private readonly HashSet<string> _blockKeys = new(StringComparer.Ordinal);
@@ -36,16 +40,19 @@ internal sealed class WatchedStore : IPreferences
 
     public void SetInt(string key, int value)
     {
-        if (Broken is null && _inner.HasKey(key) && value > _inner.GetInt(key))
+        if (Broken is null && _inner.HasKey(key) && _inner.GetInt(key) is var before && value != before)
         {
-            var before = _inner.GetInt(key);
-            if (_blockKeys.Contains(key))
+            if (value > before && _blockKeys.Contains(key))
             {
                 Broken = (BlockCountInvariant, $"block '{key}' stored {before} units left, then {value}");
             }
-            else if (_obstacleKeys.Contains(key))
+            else if (value > before && _obstacleKeys.Contains(key))
             {
                 Broken = (ObstacleHealthInvariant, $"obstacle '{key}' stored a health of {before}, then {value}");
+            }
+            else if (value < before && key == PrefKeys.PickaxeLevel)
+            {
+                Broken = (PickaxeInvariant, $"the pickaxe level went from {before} to {value} (zero-based)");
             }
         }
         _inner.SetInt(key, value);

@@ -6,8 +6,9 @@ namespace Orecrew.Sim.Strategies;
 
 /// <summary>
 /// A player who plays for the most money: leads the crew to the most valuable block it can walk to, goes
-/// home when the bags are (nearly) full or calls the drone when that pays, saves recipe materials up for
-/// the next pickaxe, spends at the base (a hire, then the cheapest upgrades while the money lasts), and
+/// home when the bags are (nearly) full or calls the drone when that pays, saves recipe materials for the
+/// pickaxe whose strike gains more than its materials would sell for and crafts it as soon as the
+/// warehouse and bags cover it (<see cref="PickaxePlan"/>), spends at the base (a hire, then the cheapest upgrades while the money lasts), and
 /// takes the tier's exit once it opens. Everything goes through presses and keys, as in the window.
 /// </summary>
 internal sealed class GreedyStrategy : IStrategy
@@ -17,23 +18,30 @@ internal sealed class GreedyStrategy : IStrategy
     /// <summary>The crew goes home when its bags hold this share of their capacity.</summary>
     private const float HomeShare = 0.85f;
 
-    /// <summary>Game seconds a plan may run without the crew getting anywhere before it is dropped.</summary>
+    /// <summary>Game seconds a plan may run without the crew moving on before it is dropped (four times that in all).</summary>
     private const double PatienceSeconds = 25;
 
     /// <summary>Game seconds between two looks at the shop while mining (money the drone brings is spent so).</summary>
     private const double ShopEverySeconds = 15;
+
+    /// <summary>Game seconds a material the crew could not get at counts at its price only, not as the recipe's want.</summary>
+    private const double PullOffSeconds = 180;
 
     /// <summary>Game seconds of mining with no unit gained before the plan is dropped.</summary>
     private const double StuckSeconds = 30;
 
     private readonly UiScript _ui = new();
     private readonly DroneCall _drone = new();
+    private readonly PickaxePlan _pickaxe = new();
     private readonly Dictionary<ResourceItem, double> _avoidUntil = [];
+    private readonly double[] _pullOffUntil = new double[10];
     private Pilot? _pilot;
     private Scene? _scene;
     private Phase _phase;
     private ResourceItem? _target;
     private double _phaseSince;
+    private Vector3 _closestFrom;
+    private double _movedAt = double.NegativeInfinity;
     private double _idleSince = double.NaN;
     private double _visitedAt = double.NegativeInfinity;
     private int _unitsSeen;
@@ -59,6 +67,7 @@ internal sealed class GreedyStrategy : IStrategy
             _pilot = new Pilot(game, new MineGrid(MineSceneBuilder.MapOfTier(game.Tier)));
             _ui.Clear();
             _avoidUntil.Clear();
+            Array.Clear(_pullOffUntil);
             Enter(game, Phase.ToBlock);
         }
         if (_ui.Busy)
@@ -89,6 +98,7 @@ internal sealed class GreedyStrategy : IStrategy
 
     private void Think(SimGame game, Pilot pilot)
     {
+        _pickaxe.Observe(game);
         var bags = game.Workers().Select(w => w._workerWeight).Where(b => b is not null).ToList();
         var carried = bags.Sum(b => b.MaxBagCopacity);
         var capacity = bags.Sum(b => b.BaseBagCopacity);
@@ -102,12 +112,29 @@ internal sealed class GreedyStrategy : IStrategy
         }
         // Mining that brings nothing in for this long is stuck, whatever the workers' state says.
         var stuck = _phase == Phase.Mining && game.Seconds - _unitsChangedAt > StuckSeconds;
-        var patienceOver = game.Seconds - _phaseSince > PatienceSeconds;
+        // A walk keeps its patience while the crew gets nearer where it is led: a far block is worth the walk.
+        var crewAt = pilot.CrewCentre();
+        if (Vector3.Distance(crewAt, _closestFrom) > 1f)
+        {
+            _closestFrom = crewAt;
+            _movedAt = game.Seconds;
+        }
+        var patienceOver = game.Seconds - Math.Max(_phaseSince, _movedAt) > PatienceSeconds || game.Seconds - _phaseSince > 4 * PatienceSeconds;
 
         var exit = ComponentsManager.EndTier;
         if (exit is not null && exit.IsAvailable && _phase is not (Phase.ToExit or Phase.AtExit))
         {
             GoToExit(game, pilot, exit);
+            return;
+        }
+
+        // The workshop's key works anywhere: a recipe the warehouse and the bags cover is crafted at once, and a
+        // handful of what it still lacks goes from the bags into the warehouse rather than on sale (or to the drone).
+        if (_phase is not (Phase.ToExit or Phase.AtExit) && game.Seconds - _visitedAt > 30 && _pickaxe.Card(game) is { } ready && WorkshopVisit.Worthwhile(game, ready))
+        {
+            _visitedAt = game.Seconds;
+            Trace?.Invoke(FormattableString.Invariant($"{game.Seconds,9:F1} s  opens the workshop for the {ready.Item.Name}"));
+            WorkshopVisit.Queue(_ui, ready);
             return;
         }
 
@@ -132,7 +159,9 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 break;
             case Phase.ToBlock:
-                if (pilot.Arrived && _target.Exists())
+                // Arrived, but the block never came into a clear view to press (the miner could not bring
+                // the camera there): the patience runs out on it as on a walk that gets nowhere.
+                if (pilot.Arrived && _target.Exists() && !patienceOver)
                 {
                     // On the block's face toward the crew: once it is used up the crew steps to its edge, not
                     // into the hole it leaves (a hole among blocks walls the crew in).
@@ -174,7 +203,7 @@ internal sealed class GreedyStrategy : IStrategy
                 {
                     Enter(game, Phase.Shopping);
                 }
-                else if (pilot.Arrived)
+                else if (pilot.Arrived && !patienceOver)
                 {
                     // At the end of the walk a press on the base takes the crew onto it, where the bags sell.
                     if (game.World.FindObjectOfType<PlayerBase>() is { } home && pilot.PressWorld(home.Transform.Position))
@@ -184,7 +213,17 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 else if (patienceOver)
                 {
-                    GoHome(game, pilot);
+                    // The lead gets nowhere (a worker held at a block by its full bag answers only a press
+                    // of the base): the base itself is pressed, and the crew finds its own way there.
+                    if (game.World.FindObjectOfType<PlayerBase>() is { } home && pilot.PressWorld(home.Transform.Position))
+                    {
+                        pilot.StopLeading();
+                        Enter(game, Phase.Selling);
+                    }
+                    else if (game.Seconds - _phaseSince > 4 * PatienceSeconds)
+                    {
+                        GoHome(game, pilot);
+                    }
                 }
                 else
                 {
@@ -196,7 +235,7 @@ internal sealed class GreedyStrategy : IStrategy
                 {
                     Enter(game, Phase.Shopping);
                 }
-                else if (game.Seconds - _phaseSince > 12)
+                else if (patienceOver)
                 {
                     GoHome(game, pilot);
                 }
@@ -210,7 +249,10 @@ internal sealed class GreedyStrategy : IStrategy
                 }
                 else if (patienceOver)
                 {
-                    GoToExit(game, pilot, exit!);
+                    // The lead gets nowhere (the crew stands short of a corner): the door's button sends the
+                    // crew there on its own way; if that fails too, the lead starts again.
+                    _ui.Press("ExitButton");
+                    Enter(game, Phase.AtExit);
                 }
                 else
                 {
@@ -236,7 +278,7 @@ internal sealed class GreedyStrategy : IStrategy
         }
     }
 
-    /// <summary>The block worth most per blow of the crew's pickaxe among those next to open floor the crew can reach; nearer first among equals.</summary>
+    /// <summary>The block worth most per blow of the crew's pickaxe (a unit the planned pickaxe lacks is worth its share of the plan) among those next to open floor the crew can reach; nearer first among equals.</summary>
     private void ChooseBlock(SimGame game, Pilot pilot)
     {
         var grid = pilot.Grid;
@@ -246,6 +288,12 @@ internal sealed class GreedyStrategy : IStrategy
         ResourceItem? best = null;
         (int X, int Y) bestStand = default;
         var bestScore = double.MinValue;
+        var worth = new double[10];
+        for (var m = 0; m < worth.Length; m++)
+        {
+            var price = manager?.GetMaterialPrice(m) ?? 1;
+            worth[m] = game.Seconds < _pullOffUntil[m] ? price : _pickaxe.WorthOfUnit(game, m, price);
+        }
         foreach (var block in game.Blocks())
         {
             if (_avoidUntil.TryGetValue(block, out var until) && until > game.Seconds)
@@ -260,7 +308,7 @@ internal sealed class GreedyStrategy : IStrategy
             }
             var m = (int)block.resourceType;
             var blows = Math.Ceiling(5 * Math.Pow(2, m) / damage);
-            var price = manager?.GetMaterialPrice(m) ?? 1;
+            var price = worth[m];
             // Blocks behind an obstacle count the breaking as distance.
             var score = price / blows - 0.01 * dist[stand.Value.Y * grid.Width + stand.Value.X];
             if (score > bestScore)
@@ -304,21 +352,6 @@ internal sealed class GreedyStrategy : IStrategy
         {
             return;
         }
-        // Full bags holding what the next pickaxe still lacks: the materials go to the workshop first.
-        if (game.Seconds - _visitedAt > 60 && WorkshopVisit.NextCard(game) is { } card && WorkshopVisit.Worthwhile(game, card))
-        {
-            _visitedAt = game.Seconds;
-            pilot.StopLeading();
-            WorkshopVisit.Queue(_ui, game, pilot, card);
-            _ui.Then(g =>
-            {
-                pilot.Grid.Refresh(g.World);
-                GoHome(g, pilot);
-                return true;
-            });
-            Enter(game, Phase.ToBase);
-            return;
-        }
         var grid = pilot.Grid;
         if (grid.NearestOpen(grid.CellOf(home.Transform.Position)) is { } b)
         {
@@ -357,6 +390,9 @@ internal sealed class GreedyStrategy : IStrategy
         if (block.Exists())
         {
             _avoidUntil[block!] = game.Seconds + 60;
+            // A block the recipe wanted and the crew could not get at (a vault behind its obstacle): its
+            // material goes back to its price for a while, or the crew would try its neighbours one by one.
+            _pullOffUntil[(int)block!.resourceType] = game.Seconds + PullOffSeconds;
         }
     }
 

@@ -3,29 +3,15 @@ using Orecrew.Sim.Play;
 namespace Orecrew.Sim.Strategies;
 
 /// <summary>
-/// How the greedy player crafts: it saves up for the next pickaxe (the lowest card above the pickaxe in
-/// hand). On the way home, when the bags hold a handful of what the recipe still lacks, the visit presses
-/// the workshop and drops those materials; once the warehouse covers the recipe it presses Craft, swipes
-/// the new pickaxe out, and closes both windows.
+/// How the greedy player crafts the pickaxe its <see cref="PickaxePlan"/> saves for: the visit opens the
+/// workshop with its key (K), from wherever the crew is, drops from the bags what the recipe still lacks,
+/// and once the warehouse covers the recipe presses Craft, swipes the new pickaxe out and closes both
+/// windows.
 /// </summary>
 internal static class WorkshopVisit
 {
     /// <summary>Pixels the pointer travels per frame of the swipe.</summary>
     private const float SwipeStep = 40f;
-
-    /// <summary>The card of the next pickaxe, if there is one not yet crafted (cards exist once the window was built).</summary>
-    public static CraftItemUI? NextCard(SimGame game)
-    {
-        CraftItemUI? next = null;
-        foreach (var card in game.World.FindObjectsOfType<CraftItemUI>(includeInactive: true))
-        {
-            if (!card.IsCrafted && card.Item.ID > game.Pickaxe && (next is null || card.Item.ID < next.Item.ID))
-            {
-                next = card;
-            }
-        }
-        return next;
-    }
 
     /// <summary>Whether the warehouse and the crew's bags together hold every line of <paramref name="card"/>'s recipe.</summary>
     public static bool Covered(SimGame game, CraftItemUI card)
@@ -78,11 +64,17 @@ internal static class WorkshopVisit
     }
 
     /// <summary>Queues the whole visit for <paramref name="card"/> on <paramref name="ui"/>.</summary>
-    public static void Queue(UiScript ui, SimGame game, Pilot pilot, CraftItemUI card)
+    public static void Queue(UiScript ui, CraftItemUI card)
     {
         var workshop = ComponentsManager.CraftingManager!;
-        ui.Then(g => workshop.IsOpen || (game.World.FindObjectOfType<CraftWorkshop>() is { } building && pilot.PressWorld(building.Transform.Position)))
-            .Wait(10);
+        ui.Then(g =>
+        {
+            if (!workshop.IsOpen)
+            {
+                g.PressKey(Key.K);
+            }
+            return true;
+        }).Wait(10);
         foreach (var line in card.Item.NecessaryResources)
         {
             var m = (int)line.ResourceType;

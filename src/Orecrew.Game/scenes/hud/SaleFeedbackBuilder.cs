@@ -37,7 +37,7 @@ internal static class SaleFeedbackBuilder
             var label = HudElements.Rect(world, "Sold", root, Vector2.Zero, LabelSize, Vector2.Zero, Middle);
             var group = label.SceneObject.AddComponent<CanvasGroup>();
             group.BlocksRaycasts = false;
-            HudElements.Label(world, "Shadow", label.Transform, Vector2.Zero, LabelSize, new Vector2(2, 3), "", 36, HudLook.TextDark, HorizontalAlignment.Center).RaycastTarget = false;
+            HudElements.Label(world, "Shadow", label.Transform, Vector2.Zero, LabelSize, new Vector2(2, 3), "", 36, new Color(0f, 0f, 0f, 0.7f), HorizontalAlignment.Center).RaycastTarget = false;
             HudElements.Label(world, "Amount", label.Transform, Vector2.Zero, LabelSize, Vector2.Zero, "", 36, HudLook.Coin, HorizontalAlignment.Center).RaycastTarget = false;
             label.SceneObject.SetActive(false);
             floaters[i] = group;

@@ -21,12 +21,18 @@ public static class TierGenerator
     private const int FieldTop = 2;
     private const int FieldBottom = Height - 9;
 
+    /// <summary>
+    /// Player levels each generated tier asks for beyond the one above. One: a level takes 170 blocks and
+    /// more down there, so a tier per level keeps a passage every quarter of an hour or so.
+    /// </summary>
+    private const int LevelsPerTier = 1;
+
     /// <summary>How far past the first generated tier the mix keeps shifting; below that it stays put.</summary>
     private const int DepthSteps = 200;
 
     /// <summary>Map of tier <paramref name="tier"/> (any number; below <paramref name="firstTier"/> it is read as that).</summary>
     /// <param name="firstTier">the first tier the generator makes: the one after the last authored map</param>
-    /// <param name="lastAuthoredLevel">the level the last authored map asks for; each generated tier asks two more</param>
+    /// <param name="lastAuthoredLevel">the level the last authored map asks for; each generated tier asks one more</param>
     public static TierMap Generate(int tier, int firstTier, int lastAuthoredLevel)
     {
         tier = Math.Max(tier, firstTier);
@@ -76,9 +82,9 @@ public static class TierGenerator
         return TierMap.Parse(text.ToString(), $"generated tier {tier}");
     }
 
-    /// <summary>Two levels more than the tier above, from the last authored map's level; never past the largest level there is.</summary>
+    /// <summary><see cref="LevelsPerTier"/> more than the tier above, from the last authored map's level; never past the largest level there is.</summary>
     internal static int NeedLevel(int tier, int firstTier, int lastAuthoredLevel) =>
-        (int)Math.Clamp(lastAuthoredLevel + 2L * ((long)tier - firstTier + 1), 1L, int.MaxValue);
+        (int)Math.Clamp(lastAuthoredLevel + LevelsPerTier * ((long)tier - firstTier + 1), 1L, int.MaxValue);
 
     /// <summary>
     /// Weight of each material in the field: a bell around a centre that moves on from where the last
