@@ -120,4 +120,55 @@ public class CrewAnswersTests
         Assert.True(scene.Host.RunUntil(() => scene.Worker.Target != block.Transform, 2f));
         Assert.True(scene.Host.RunUntil(() => Vector3.Distance(scene.Worker.Transform.Position, from) > 1f, 10f));
     }
+
+    [Fact]
+    public void In_the_tutorials_mining_step_a_worker_held_at_the_arrowed_block_goes_home_to_sell_and_back_to_dig_it()
+    {
+        using var game = Tutorial.TutorialGame.Start();
+        var worker = game.Parts.Crew.Worker;
+        var bag = worker.GetComponent<WorkerWeight>()!;
+        game.GoTo(TutorialManager.MineCountingStep);
+        var block = game.Parts.Places.Everything[0];
+        // Full from the steps before.
+        bag.SetMaxCapacity(2);
+        var stone = game.World.FindObjectOfType<ResourceManager>()!;
+        bag.SetResource(stone.ResourceMaterials[0], 1, 0);
+        bag.SetResource(stone.ResourceMaterials[0], 1, 0);
+
+        game.TapWorld(block.Transform.Position);
+        Assert.True(game.Host.RunUntil(() => worker.IsHeld, 20f), "the worker did not reach the arrowed block");
+        Assert.Same(block.Transform, worker.Target);
+
+        game.TapWorld(game.Parts.Places.Base.Position);
+        Assert.True(game.Host.RunUntil(() => bag.Units.Count == 0, 20f), "the held worker did not walk home to sell");
+
+        game.TapWorld(block.Transform.Position);
+        Assert.True(game.Host.RunUntil(() => bag.Units.Count > 0, 20f), "back at the arrowed block it did not dig");
+        Assert.Same(block.Transform, worker.Target);
+    }
+
+    /// <summary>
+    /// A worker digs a pocket into the field's front row: a press on the pocket's far wall, then on its side
+    /// wall, sets it digging each in turn.
+    /// </summary>
+    [Fact]
+    public void In_a_dug_pocket_a_press_on_a_wall_of_the_pocket_sets_the_worker_digging_it()
+    {
+        using var scene = CrewScene.Start();
+        scene.Pickaxe.SetChanceRareResource(-1f);
+        scene.Bag.SetMaxCapacity(100);
+        WalkTo(scene, 8f, 6.6f);
+        var front = BlockAt(scene, 8f, 8f);
+        PressOn(scene, front.Transform.Position);
+        Assert.True(scene.Host.RunUntil(() => !front.Exists(), 60f), "the front block was not dug out");
+
+        // The pocket's far wall, then its left wall from inside it.
+        foreach (var (x, z) in new[] { (8f, 9f), (7f, 8f) })
+        {
+            var wall = BlockAt(scene, x, z);
+            var units = scene.Bag.Units.Count;
+            PressOn(scene, wall.Transform.Position);
+            Assert.True(scene.Host.RunUntil(() => scene.Worker.Target == wall.Transform && scene.Bag.Units.Count > units, 10f), $"the wall at ({x}, {z}) was not dug");
+        }
+    }
 }
