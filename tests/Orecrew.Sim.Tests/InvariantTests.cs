@@ -53,6 +53,31 @@ public sealed class InvariantTests
     }
 
     [Fact]
+    public void A_unit_mined_in_the_exits_frame_after_its_payout_is_not_booked_as_paid()
+    {
+        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        for (var i = 0; i < FramesBeforeFault; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        var game = run.Game;
+        var bag = game.Workers()[0]._workerWeight;
+        // The exit opens and, later in the same frame, the worker's next blow puts a unit in its emptied bag.
+        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () =>
+        {
+            ComponentsManager.EndTier!.CheatNextTier();
+            bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[1], 5, 1);
+        };
+
+        run.Checker.Step();
+
+        Assert.Single(bag.Units);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
     public void Clean_play_breaks_no_invariant_while_money_changes_hands()
     {
         using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 2, Hours = 8.0 / 60, Quiet = true });
