@@ -10,20 +10,13 @@ public class WorkersTemp : Component
     /// <summary>Seconds a hired worker works.</summary>
     internal const float WorkingSeconds = 300f;
 
-    /// <summary>Reference pixels between two rows of countdown labels.</summary>
-    internal const float LabelRowPixels = 32f;
-
     /// <summary>The worker's countdown, "mm:ss".</summary>
     internal Text timerDisplayText = null!;
-
-    /// <summary>What keeps the countdown over the worker's head; may be absent.</summary>
-    internal OverheadLabel? timerLabel;
 
     [RuntimeState] private WorkerController? _workerController;
     [RuntimeState] private WorkerWeight? _workerWeight;
     [RuntimeState] private float _timer = WorkingSeconds;
     [RuntimeState] private bool isTimeOut;
-    [RuntimeState] private int _labelRow;
 
     // The minutes and seconds on the label, so it is rewritten only when they change (not every frame).
     [RuntimeState] private int _shownMinutes = -1;
@@ -31,23 +24,6 @@ public class WorkersTemp : Component
 
     internal float Timer => _timer;
     internal bool IsTimeOut => isTimeOut;
-
-    /// <summary>
-    /// The row the countdown stands in over the head, 0 the lowest: hires side by side take different
-    /// rows, so one label never hides the other.
-    /// </summary>
-    internal int LabelRow
-    {
-        get => _labelRow;
-        set
-        {
-            _labelRow = Math.Max(value, 0);
-            if (timerLabel.Exists())
-            {
-                timerLabel.screenOffset = new Vector2(0f, -_labelRow * LabelRowPixels);
-            }
-        }
-    }
 
     protected override void Start()
     {

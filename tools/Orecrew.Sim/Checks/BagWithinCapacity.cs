@@ -5,7 +5,8 @@ namespace Orecrew.Sim.Checks;
 /// <summary>
 /// A bag never holds more units than its capacity, except for units let in on purpose: a worker whose
 /// working time is over takes units beyond it, and rewards (chests, cheats) are put in beyond it. So a
-/// count may only rise past the capacity while the bag's time is over or in a frame that handed out rewards.
+/// count may only rise past the capacity while the bag's time is over or in a frame that handed out rewards
+/// (or as the bag starts, given back what it held when the game last ended).
 /// </summary>
 internal sealed class BagWithinCapacity : IInvariant
 {
@@ -21,7 +22,11 @@ internal sealed class BagWithinCapacity : IInvariant
         _counts.Clear();
         foreach (var bag in game.Bags())
         {
-            _counts[bag] = bag.MaxBagCopacity;
+            // A bag not yet started is given back what it held when the game last ended, at its start.
+            if (bag.Stage == LifecycleStage.Started)
+            {
+                _counts[bag] = bag.MaxBagCopacity;
+            }
         }
     }
 
@@ -32,7 +37,7 @@ internal sealed class BagWithinCapacity : IInvariant
         foreach (var bag in game.Bags())
         {
             var count = bag.MaxBagCopacity;
-            var before = _counts.GetValueOrDefault(bag);
+            var known = _counts.TryGetValue(bag, out var before);
             if (count < 0)
             {
                 return $"the bag of '{bag.SceneObject.Name}' holds {count} units";
@@ -41,7 +46,7 @@ internal sealed class BagWithinCapacity : IInvariant
             {
                 return $"the bag of '{bag.SceneObject.Name}' counts {count} units but holds {bag.Units.Count}";
             }
-            if (count > before && count > bag.BaseBagCopacity && !bag.AITimeIsOver && !allowed)
+            if (known && count > before && count > bag.BaseBagCopacity && !bag.AITimeIsOver && !allowed)
             {
                 return $"the bag of '{bag.SceneObject.Name}' went from {before} to {count} units with a capacity of {bag.BaseBagCopacity}";
             }

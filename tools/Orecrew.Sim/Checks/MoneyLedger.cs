@@ -100,13 +100,14 @@ internal sealed class MoneyLedger : IInvariant
         var sceneChanged = scene != _scene;
         _scene = scene;
 
-        // A tier's exit pays every bag at once and leaves the units where they are until the scene goes.
+        // A tier's exit pays every bag at once. A unit it paid and left where it was until the scene goes is
+        // booked here, once; a unit mined after the payout in the same frame was not paid, and is not booked.
         var tier = game.Tier;
         if (tier > _tier && !sceneChanged)
         {
             foreach (var (unit, price) in _now)
             {
-                if (_paidOut.Add(unit))
+                if (_carried.ContainsKey(unit) && _paidOut.Add(unit))
                 {
                     Book(price);
                 }
