@@ -29,17 +29,24 @@ public sealed class InvariantTests
         { "load handed to the drone for nothing", "the drone pays what it takes" },
     };
 
-    [Theory]
-    [MemberData(nameof(Faults))]
-    public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
+    /// <summary>Seed 9's greedy play for <see cref="FramesBeforeFault"/> frames, every frame checked.</summary>
+    private static SimRun GreedyAtWork(Action<Orecrew.Engine.Storage.IPreferences>? prepare = null)
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
+        var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: prepare);
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
             strategy.Act(run.Game);
             run.Checker.Step();
         }
+        return run;
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
+    {
+        using var run = GreedyAtWork(NothingToCraft);
         var faultFrame = run.Game.Frame + 1;
         Inject(run.Game, fault);
 
@@ -55,13 +62,7 @@ public sealed class InvariantTests
     [Fact]
     public void A_unit_mined_in_the_exits_frame_after_its_payout_is_not_booked_as_paid()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork();
         var game = run.Game;
         var bag = game.Workers()[0]._workerWeight;
         // The exit opens and, later in the same frame, the worker's next blow puts a unit in its emptied bag.
@@ -93,13 +94,7 @@ public sealed class InvariantTests
     [Fact]
     public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork(NothingToCraft);
         var world = run.Game.World;
         var drone = world.FindObjectOfType<Core.Drone.DroneController>()!;
         var carried = run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
@@ -124,13 +119,7 @@ public sealed class InvariantTests
     [Fact]
     public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork();
         var game = run.Game;
         var chests = ComponentsManager.ChestManager!;
         var chest = game.World.FindObjectOfType<ChestObject>()!;

@@ -39,6 +39,7 @@ public class WorkersTemp : Component
     {
         if (isTimeOut)
         {
+            LeaveIfHomeAndEmpty();
             return;
         }
         if (_timer > 0f)
@@ -76,15 +77,25 @@ public class WorkersTemp : Component
         if (_workerWeight is not null)
         {
             _workerWeight.AITimeIsOver = true;
-            if (_workerWeight.IsAtBase && _workerWeight.Units.Count == 0)
-            {
-                // Already home with nothing to sell: no contact with the base is to come, so it leaves now.
-                Destroy(SceneObject);
-            }
         }
         // Its contacts stay on: homeward, it still stops at a block it runs into and works it (its bag takes
         // units beyond capacity now), instead of walking through it.
         isTimeOut = true;
         _timer = 0f;
+        LeaveIfHomeAndEmpty();
+    }
+
+    /// <summary>
+    /// Home with nothing left to sell, it is gone. The sale at the base removes a worker with its last unit,
+    /// but a bag can empty on the base in other ways (the drone's pickup, the workshop's share, the time-out
+    /// coming after the sale): no new contact with the base is to come then, and a worker left standing there
+    /// for good would still be one of the crew to every count and every press.
+    /// </summary>
+    private void LeaveIfHomeAndEmpty()
+    {
+        if (_workerWeight is { IsAtBase: true, Units.Count: 0 })
+        {
+            Destroy(SceneObject);
+        }
     }
 }

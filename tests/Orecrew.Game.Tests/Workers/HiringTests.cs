@@ -314,4 +314,36 @@ public sealed class HiringTests
         Assert.False(hired.Exists());
         Assert.Equal(0, WorkersManager.Counter);
     }
+
+    [Theory]
+    [InlineData("drone")]
+    [InlineData("workshop")]
+    public void A_timed_out_worker_whose_bag_is_emptied_on_the_base_mid_sale_leaves_and_lets_the_crew_go_on(string taker)
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 250));
+        scene.Crew.Hiring.HireMiner();
+        var hired = Assert.Single(Hired(scene.World));
+        var bag = hired.GetComponent<WorkerWeight>()!;
+        for (var i = 0; i < 6; i++)
+        {
+            bag.SetResource(scene.Mine.Looks.ResourceMaterials[2], 10, 2);
+        }
+        Assert.True(scene.Host.RunUntil(() => hired.IsTimeOut, 310f));
+        Assert.True(scene.Host.RunUntil(() => bag.IsAtBase, 60f), "the timed-out worker walks home");
+        Assert.InRange(bag.Units.Count, 1, 5);
+
+        // While the sale is still counting the units out, the rest of the bag goes another way.
+        if (taker == "drone")
+        {
+            bag.GetResourceForDroneFunc();
+        }
+        else
+        {
+            bag.GiveResourceToWarehouse(2);
+        }
+
+        Assert.True(scene.Host.RunUntil(() => !hired.Exists(), 2f), "home with an empty bag, the worker is gone");
+        Assert.Equal(0, WorkersManager.Counter);
+        Assert.Single(scene.World.FindObjectsOfType<WorkerController>());
+    }
 }
