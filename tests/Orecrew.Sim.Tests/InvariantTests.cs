@@ -33,13 +33,7 @@ public sealed class InvariantTests
     [MemberData(nameof(Faults))]
     public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork(NothingToCraft);
         var faultFrame = run.Game.Frame + 1;
         Inject(run.Game, fault);
 
@@ -68,13 +62,7 @@ public sealed class InvariantTests
     [Fact]
     public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork(NothingToCraft);
         var world = run.Game.World;
         var drone = world.FindObjectOfType<Core.Drone.DroneController>()!;
         var carried = run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
@@ -99,32 +87,12 @@ public sealed class InvariantTests
     [Fact]
     public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork(prepare: null);
         var game = run.Game;
-        var chests = ComponentsManager.ChestManager!;
-        var chest = game.World.FindObjectOfType<ChestObject>()!;
         var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
         var money = game.Money;
 
-        // As the window does it: the chest opens and draws its lots, and a later frame collects them.
-        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
-        {
-            chest.OpenChest();
-            chests.ChestOpened();
-        };
-        run.Checker.Step();
-        var shown = chests.ChestItems[0].Value;
-        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
-        for (var i = 0; i < 50; i++)
-        {
-            run.Checker.Step();
-        }
+        var shown = CollectChest(run);
 
         Assert.True(miner.MaxBagCopacity > miner.BaseBagCopacity, $"{miner.MaxBagCopacity} units, capacity {miner.BaseBagCopacity}");
         Assert.True(game.Money >= money + shown, $"money {game.Money}, was {money}, chest showed {shown}");
@@ -132,14 +100,37 @@ public sealed class InvariantTests
     }
 
     [Fact]
-    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    public void A_unit_dug_in_the_frame_after_the_exit_paid_the_bags_is_carried_into_the_next_tier_unpaid()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        using var run = GreedyAtWork(NothingToCraft);
         var game = run.Game;
-        for (var i = 0; i < 400 && !game.InMine; i++)
+        var bag = game.Workers()[0]._workerWeight;
+        Assert.True(bag.Units.Count > 0, "the crew should be carrying something for the exit to pay");
+        var stone = ComponentsManager.ResourceManager!.ResourceMaterials[0];
+
+        // The exit pays every bag, then a blow later in the same frame puts a unit into the emptied bag.
+        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () =>
+        {
+            ComponentsManager.EndTier!.CheatNextTier();
+            bag.SetResource(stone, 1, 0);
+        };
+        run.Checker.Step();
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+        for (var i = 0; i < 1000 && !(game.InMine && game.Tier == 1 && game.Wallet?.Stage == LifecycleStage.Started); i++)
         {
             run.Checker.Step();
         }
+
+        Assert.Equal(1, game.Tier);
+        Assert.Contains(game.Workers()[0]._workerWeight.Units, unit => unit.ID == 0 && unit.Price == 1);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
+    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    {
+        using var run = IdleInMine();
+        var game = run.Game;
         Assert.True(game.InMine);
         // As a reload that forgot a window would leave it: the flag stands as the next mine is built.
         game.World.Scenes.SceneLoaded += scene => CharacterTapControl.IsWindowOpen |= scene.BuildIndex == GameSetup.MineSceneIndex;
@@ -154,6 +145,51 @@ public sealed class InvariantTests
         });
         Assert.Equal("after every scene load a press on the ground moves the tap marker", broken.Invariant);
         Assert.True(game.InMine);
+    }
+
+    /// <summary>Seed 9 of the greedy player, run for the frames before a fault: the crew is in the mine and at work.</summary>
+    private static SimRun GreedyAtWork(Action<Orecrew.Engine.Storage.IPreferences>? prepare)
+    {
+        var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: prepare);
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        for (var i = 0; i < FramesBeforeFault; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        return run;
+    }
+
+    /// <summary>Seed 4 of the idle player, run until the mine is loaded.</summary>
+    private static SimRun IdleInMine()
+    {
+        var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        for (var i = 0; i < 400 && !run.Game.InMine; i++)
+        {
+            run.Checker.Step();
+        }
+        return run;
+    }
+
+    /// <summary>Opens a chest and collects its reward as the window does, in frames of their own; returns the money it showed.</summary>
+    private static int CollectChest(SimRun run)
+    {
+        var game = run.Game;
+        var chests = ComponentsManager.ChestManager!;
+        var chest = game.World.FindObjectOfType<ChestObject>()!;
+        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
+        {
+            chest.OpenChest();
+            chests.ChestOpened();
+        };
+        run.Checker.Step();
+        var shown = chests.ChestItems[0].Value;
+        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
+        for (var i = 0; i < 50; i++)
+        {
+            run.Checker.Step();
+        }
+        return shown;
     }
 
     /// <summary>
