@@ -100,6 +100,28 @@ public sealed class InvariantTests
     }
 
     [Fact]
+    public void A_chest_reward_past_the_bag_capacity_comes_back_whole_after_a_reload()
+    {
+        using var run = IdleInMine();
+        var game = run.Game;
+        CollectChest(run);
+        var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        var units = miner.MaxBagCopacity;
+        Assert.True(units > miner.BaseBagCopacity, $"{units} units, capacity {miner.BaseBagCopacity}");
+
+        game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+        for (var i = 0; i < 400 && (game.World.FindWithTag("Player")?.GetComponent<WorkerWeight>() is not { } bag || bag == miner || bag.Units.Count == 0); i++)
+        {
+            run.Checker.Step();
+        }
+
+        var back = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        Assert.NotSame(miner, back);
+        Assert.Equal(units, back.MaxBagCopacity);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
     public void A_unit_dug_in_the_frame_after_the_exit_paid_the_bags_is_carried_into_the_next_tier_unpaid()
     {
         using var run = GreedyAtWork(NothingToCraft);
