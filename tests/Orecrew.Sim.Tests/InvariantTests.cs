@@ -29,6 +29,19 @@ public sealed class InvariantTests
         { "load handed to the drone for nothing", "the drone pays what it takes" },
     };
 
+    /// <summary>Seed 9's greedy play for <see cref="FramesBeforeFault"/> frames, every frame checked.</summary>
+    private static SimRun GreedyAtWork(Action<Orecrew.Engine.Storage.IPreferences>? prepare = null)
+    {
+        var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: prepare);
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        for (var i = 0; i < FramesBeforeFault; i++)
+        {
+            strategy.Act(run.Game);
+            run.Checker.Step();
+        }
+        return run;
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
@@ -44,6 +57,34 @@ public sealed class InvariantTests
         Assert.Equal(9, broken.Seed);
         Assert.Contains($"frame {faultFrame}", broken.Message);
         Assert.Contains("seed 9", broken.Message);
+    }
+
+    [Fact]
+    public void A_unit_mined_in_the_exits_frame_after_its_payout_is_not_booked_as_paid_and_comes_back_in_the_next_tier()
+    {
+        using var run = GreedyAtWork();
+        var game = run.Game;
+        var bag = game.Workers()[0]._workerWeight;
+        // The exit opens and, later in the same frame, the worker's next blow puts a unit in its emptied bag.
+        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () =>
+        {
+            ComponentsManager.EndTier!.CheatNextTier();
+            bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[1], 5, 1);
+        };
+
+        run.Checker.Step();
+
+        Assert.Single(bag.Units);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+
+        // The crew's worker keeps its bag: the unpaid unit is its own again in the next tier, still unpaid.
+        for (var i = 0; i < 1000 && !(game.InMine && game.Tier == 1 && game.Wallet?.Stage == LifecycleStage.Started); i++)
+        {
+            run.Checker.Step();
+        }
+        Assert.Equal(1, game.Tier);
+        Assert.Contains(game.Workers()[0]._workerWeight.Units, unit => unit.ID == 1 && unit.Price == 5);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
     }
 
     [Fact]
@@ -87,7 +128,7 @@ public sealed class InvariantTests
     [Fact]
     public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
     {
-        using var run = GreedyAtWork(prepare: null);
+        using var run = GreedyAtWork();
         var game = run.Game;
         var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
         var money = game.Money;
@@ -122,33 +163,6 @@ public sealed class InvariantTests
     }
 
     [Fact]
-    public void A_unit_dug_in_the_frame_after_the_exit_paid_the_bags_is_carried_into_the_next_tier_unpaid()
-    {
-        using var run = GreedyAtWork(NothingToCraft);
-        var game = run.Game;
-        var bag = game.Workers()[0]._workerWeight;
-        Assert.True(bag.Units.Count > 0, "the crew should be carrying something for the exit to pay");
-        var stone = ComponentsManager.ResourceManager!.ResourceMaterials[0];
-
-        // The exit pays every bag, then a blow later in the same frame puts a unit into the emptied bag.
-        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () =>
-        {
-            ComponentsManager.EndTier!.CheatNextTier();
-            bag.SetResource(stone, 1, 0);
-        };
-        run.Checker.Step();
-        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
-        for (var i = 0; i < 1000 && !(game.InMine && game.Tier == 1 && game.Wallet?.Stage == LifecycleStage.Started); i++)
-        {
-            run.Checker.Step();
-        }
-
-        Assert.Equal(1, game.Tier);
-        Assert.Contains(game.Workers()[0]._workerWeight.Units, unit => unit.ID == 0 && unit.Price == 1);
-        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
-    }
-
-    [Fact]
     public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
     {
         using var run = IdleInMine();
@@ -167,19 +181,6 @@ public sealed class InvariantTests
         });
         Assert.Equal("after every scene load a press on the ground moves the tap marker", broken.Invariant);
         Assert.True(game.InMine);
-    }
-
-    /// <summary>Seed 9 of the greedy player, run for the frames before a fault: the crew is in the mine and at work.</summary>
-    private static SimRun GreedyAtWork(Action<Orecrew.Engine.Storage.IPreferences>? prepare)
-    {
-        var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: prepare);
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
-        return run;
     }
 
     /// <summary>Seed 4 of the idle player, run until the mine is loaded.</summary>

@@ -17,6 +17,7 @@ public class WorkerInteraction : Component
     [RuntimeState] private WorkerController _workerController = null!;
     [RuntimeState] private Transform? _targetTransform;
     [RuntimeState] private WorkerProbe? _probe;
+    [RuntimeState] private Transform? _home;
     [RuntimeState] private Transform? _targetSeen;
     [RuntimeState] private Vector3 _markerWhenTaken;
     [RuntimeState] private readonly List<Collider> _touching = [];
@@ -29,6 +30,7 @@ public class WorkerInteraction : Component
         _workerController = GetComponent<WorkerController>()!;
         _targetTransform = FindObjectOfType<CharacterTapControl>()?.Transform;
         _probe = GetComponentInChildren<WorkerProbe>();
+        _home = FindObjectOfType<PlayerBase>()?.Transform;
     }
 
     protected override void Update()
@@ -97,7 +99,8 @@ public class WorkerInteraction : Component
         {
             return;
         }
-        var heading = _workerController.IsBackToBase ? _workerController.Target : _targetTransform;
+        // Homeward it heads for the base whatever its target says (leaving a block points the target at the marker).
+        var heading = _workerController.IsBackToBase ? _home : _targetTransform;
         if (!heading.Exists())
         {
             return;

@@ -115,4 +115,41 @@ public sealed class SavedValuesTests
         Assert.True(run.Join(TimeSpan.FromSeconds(30)), "a frame never ended");
         Assert.True(scene.Bag.MaxBagCopacity > 0, "the crew mined nothing");
     }
+    [Fact]
+    public void Money_saved_by_another_program_as_a_float_row_is_read_as_its_whole_amount_and_kept_across_relaunches()
+    {
+        var folder = Directory.CreateTempSubdirectory("orecrew-money-").FullName;
+        var db = DataFolder.PreferencesPath(folder);
+        try
+        {
+            using (var prefs = new SqlitePreferences(db))
+            {
+                prefs.SetInt(PrefKeys.Tutorial, 1);
+            }
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False"))
+            {
+                connection.Open();
+                using var insert = connection.CreateCommand();
+                insert.CommandText = $"INSERT INTO prefs VALUES ('_playerMoney', 1, {BitConverter.SingleToInt32Bits(12345f)});";
+                insert.ExecuteNonQuery();
+            }
+            for (var launch = 0; launch < 2; launch++)
+            {
+                using var prefs = new SqlitePreferences(db);
+                using var host = TestGame.Start(GameSetup.MineSceneIndex, prefs);
+                host.Step(2);
+                Assert.Equal(12345, ComponentsManager.PlayerWallet!.GetMoney());
+                if (launch == 0)
+                {
+                    Assert.True(host.World.Log.Contains("'_playerMoney'"), string.Join('\n', host.World.Log.Recent));
+                    // The next change of money stores it as the integer it is.
+                    ComponentsManager.PlayerWallet.AddMoney(0);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -30,7 +30,15 @@ internal sealed class BagWithinCapacity : IInvariant
         _counts.Clear();
         foreach (var bag in game.Bags())
         {
-            _counts[bag] = bag.MaxBagCopacity;
+            // A bag not yet started is given back what it held when the game last ended, at its start.
+            if (bag.Stage == LifecycleStage.Started)
+            {
+                _counts[bag] = bag.MaxBagCopacity;
+            }
+            else
+            {
+                Learn(bag.GetComponent<Velkaro.Core.Worker.KeptBag>());
+            }
         }
         foreach (var name in _keptNames)
         {
@@ -55,11 +63,7 @@ internal sealed class BagWithinCapacity : IInvariant
                 return $"the bag of '{bag.SceneObject.Name}' counts {count} units but holds {bag.Units.Count}";
             }
             var keeper = bag.GetComponent<Velkaro.Core.Worker.KeptBag>();
-            if (keeper is not null && !_keptBefore.ContainsKey(keeper.bagName))
-            {
-                _keptNames.Add(keeper.bagName);
-                _keptBefore[keeper.bagName] = 0;
-            }
+            Learn(keeper);
             if (!_counts.ContainsKey(bag) && keeper is not null && count > bag.BaseBagCopacity && !bag.AITimeIsOver && !allowed)
             {
                 var kept = _keptBefore[keeper.bagName];
@@ -75,6 +79,16 @@ internal sealed class BagWithinCapacity : IInvariant
             }
         }
         return null;
+    }
+
+    /// <summary>Starts reading the store's units for the bag <paramref name="keeper"/> keeps (a bag seen for the first time before the frame is read from this frame on).</summary>
+    private void Learn(Velkaro.Core.Worker.KeptBag? keeper)
+    {
+        if (keeper is not null && !_keptBefore.ContainsKey(keeper.bagName))
+        {
+            _keptNames.Add(keeper.bagName);
+            _keptBefore[keeper.bagName] = 0;
+        }
     }
 
     private static int KeptUnits(WatchedStore store, string name)

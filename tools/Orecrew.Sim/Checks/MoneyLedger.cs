@@ -119,7 +119,8 @@ internal sealed class MoneyLedger : IInvariant
         }
 
         // A bag whose load went to the drone this frame: every unit it held is the drone's now, whether or
-        // not its copy already serves a unit mined since in the same frame.
+        // not its copy already serves a unit mined since in the same frame, and whether or not its worker
+        // is still there (a hired worker whose time is over leaves once its bag is empty on the base).
         var drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
         var sameDrone = drone is not null && drone == _drone && !sceneChanged;
         _emptiedBags.Clear();
@@ -127,7 +128,7 @@ internal sealed class MoneyLedger : IInvariant
         {
             foreach (var (bag, handovers) in _handovers)
             {
-                if (bag.Exists() && bag.DroneHandovers > handovers)
+                if (bag.DroneHandovers > handovers)
                 {
                     _emptiedBags.Add(bag);
                 }
