@@ -60,7 +60,7 @@ public sealed class InvariantTests
     }
 
     [Fact]
-    public void A_unit_mined_in_the_exits_frame_after_its_payout_is_not_booked_as_paid()
+    public void A_unit_mined_in_the_exits_frame_after_its_payout_is_not_booked_as_paid_and_comes_back_in_the_next_tier()
     {
         using var run = GreedyAtWork();
         var game = run.Game;
@@ -75,6 +75,15 @@ public sealed class InvariantTests
         run.Checker.Step();
 
         Assert.Single(bag.Units);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+
+        // The crew's worker keeps its bag: the unpaid unit is its own again in the next tier, still unpaid.
+        for (var i = 0; i < 1000 && !(game.InMine && game.Tier == 1 && game.Wallet?.Stage == LifecycleStage.Started); i++)
+        {
+            run.Checker.Step();
+        }
+        Assert.Equal(1, game.Tier);
+        Assert.Contains(game.Workers()[0]._workerWeight.Units, unit => unit.ID == 1 && unit.Price == 5);
         Assert.Equal(run.Checker.Ledger.Expected, game.Money);
     }
 
@@ -121,24 +130,10 @@ public sealed class InvariantTests
     {
         using var run = GreedyAtWork();
         var game = run.Game;
-        var chests = ComponentsManager.ChestManager!;
-        var chest = game.World.FindObjectOfType<ChestObject>()!;
         var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
         var money = game.Money;
 
-        // As the window does it: the chest opens and draws its lots, and a later frame collects them.
-        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
-        {
-            chest.OpenChest();
-            chests.ChestOpened();
-        };
-        run.Checker.Step();
-        var shown = chests.ChestItems[0].Value;
-        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
-        for (var i = 0; i < 50; i++)
-        {
-            run.Checker.Step();
-        }
+        var shown = CollectChest(run);
 
         Assert.True(miner.MaxBagCopacity > miner.BaseBagCopacity, $"{miner.MaxBagCopacity} units, capacity {miner.BaseBagCopacity}");
         Assert.True(game.Money >= money + shown, $"money {game.Money}, was {money}, chest showed {shown}");
@@ -146,14 +141,32 @@ public sealed class InvariantTests
     }
 
     [Fact]
-    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    public void A_chest_reward_past_the_bag_capacity_comes_back_whole_after_a_reload()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        using var run = IdleInMine();
         var game = run.Game;
-        for (var i = 0; i < 400 && !game.InMine; i++)
+        CollectChest(run);
+        var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        var units = miner.MaxBagCopacity;
+        Assert.True(units > miner.BaseBagCopacity, $"{units} units, capacity {miner.BaseBagCopacity}");
+
+        game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+        for (var i = 0; i < 400 && (game.World.FindWithTag("Player")?.GetComponent<WorkerWeight>() is not { } bag || bag == miner || bag.Units.Count == 0); i++)
         {
             run.Checker.Step();
         }
+
+        var back = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        Assert.NotSame(miner, back);
+        Assert.Equal(units, back.MaxBagCopacity);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
+    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    {
+        using var run = IdleInMine();
+        var game = run.Game;
         Assert.True(game.InMine);
         // As a reload that forgot a window would leave it: the flag stands as the next mine is built.
         game.World.Scenes.SceneLoaded += scene => CharacterTapControl.IsWindowOpen |= scene.BuildIndex == GameSetup.MineSceneIndex;
@@ -196,6 +209,38 @@ public sealed class InvariantTests
         var seconds = (broken.Frame - frozenAt) * SimGame.FrameSeconds;
         Assert.InRange(seconds, WorkersAnswerPresses.StandSeconds - 30, WorkersAnswerPresses.StandSeconds + 120);
         Assert.True(deaf.Exists());
+    }
+
+    /// <summary>Seed 4 of the idle player, run until the mine is loaded.</summary>
+    private static SimRun IdleInMine()
+    {
+        var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        for (var i = 0; i < 400 && !run.Game.InMine; i++)
+        {
+            run.Checker.Step();
+        }
+        return run;
+    }
+
+    /// <summary>Opens a chest and collects its reward as the window does, in frames of their own; returns the money it showed.</summary>
+    private static int CollectChest(SimRun run)
+    {
+        var game = run.Game;
+        var chests = ComponentsManager.ChestManager!;
+        var chest = game.World.FindObjectOfType<ChestObject>()!;
+        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
+        {
+            chest.OpenChest();
+            chests.ChestOpened();
+        };
+        run.Checker.Step();
+        var shown = chests.ChestItems[0].Value;
+        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
+        for (var i = 0; i < 50; i++)
+        {
+            run.Checker.Step();
+        }
+        return shown;
     }
 
     /// <summary>

@@ -171,9 +171,9 @@ public class WorkersManager : Component
         {
             blockatorText.Content = full ? CrewFull : NotEnoughMoney;
         }
-        if (adsButtonHire.Exists())
+        if (adsButtonHire.Exists() && adsButtonHire.GetComponent<AdOffer>() is { } offer)
         {
-            adsButtonHire.Interactable = !full;
+            offer.Offered = !full;
         }
     }
 

@@ -113,7 +113,7 @@ public sealed class HiringTests
         // A hired worker's time runs out: there is room again.
         hiring.WorkerDelete();
         Assert.True(hiring.buttonHire.Interactable);
-        Assert.True(hiring.adsButtonHire.Interactable);
+        Assert.True(hiring.adsButtonHire.GetComponent<AdOffer>()!.Offered);
         Assert.False(hiring.blockatorImageButtonHire.ActiveSelf);
     }
 

@@ -7,17 +7,17 @@ namespace Orecrew.Sim.Checks;
 /// Keeps its own account of the player's money and holds the game to it every frame: the money equals
 /// what was paid in minus what was spent, and the stored money equals the money in play.
 /// <para>
-/// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
-/// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
-/// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
-/// before the purchase, and of each worker hired; a level or a worker granted by a rewarded video (one is
-/// on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
+/// Paid in: each unit that left a bag other than for the warehouse (a sale at the base, a tier's exit
+/// paying every bag at once) at the price it was mined at. A unit that goes into a bag after the exit's
+/// payout, in the same frame or in the seconds before the reload, was not paid: it is carried like any
+/// other (the kept bags give it back in the next tier). Spent: the price of each upgrade level bought, as
+/// the window showed it before the purchase, and of each worker hired; a level or a worker granted by a
+/// rewarded video (one is on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant
 {
     private readonly Dictionary<ResourceInBag, int> _carried = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<ResourceInBag> _paidOut = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ResourceInBag, int> _now = new(ReferenceEqualityComparer.Instance);
     private readonly List<ResourceInBag> _gone = [];
     private readonly int[] _warehouse = new int[10];
@@ -36,7 +36,6 @@ internal sealed class MoneyLedger : IInvariant
     private int _droneUnits;
     private Scene? _scene;
     private CraftingManager? _workshop;
-    private int _tier;
     private bool _started;
     private bool _videoShowing;
     private int _hired;
@@ -64,12 +63,10 @@ internal sealed class MoneyLedger : IInvariant
     {
         Expected = game.Money;
         _carried.Clear();
-        _paidOut.Clear();
         Collect(game, _carried);
         _scene = game.World.Scenes.Active;
         _workshop = ComponentsManager.CraftingManager;
         ReadWarehouse(_warehouse);
-        _tier = game.Tier;
         ReadUpgrades(game);
         ReadCourierAndChests(game);
         CollectBags(game);
@@ -99,21 +96,6 @@ internal sealed class MoneyLedger : IInvariant
         var scene = game.World.Scenes.Active;
         var sceneChanged = scene != _scene;
         _scene = scene;
-
-        // A tier's exit pays every bag at once. A unit it paid and left where it was until the scene goes is
-        // booked here, once; a unit mined after the payout in the same frame was not paid, and is not booked.
-        var tier = game.Tier;
-        if (tier > _tier && !sceneChanged)
-        {
-            foreach (var (unit, price) in _now)
-            {
-                if (_carried.ContainsKey(unit) && _paidOut.Add(unit))
-                {
-                    Book(price);
-                }
-            }
-        }
-        _tier = tier;
 
         var workshop = ComponentsManager.CraftingManager;
         Array.Clear(_toWarehouse);
@@ -168,13 +150,9 @@ internal sealed class MoneyLedger : IInvariant
         {
             var price = _carried[unit];
             _carried.Remove(unit);
-            var paid = _paidOut.Remove(unit);
-            if (sceneChanged && !paid)
+            if (sceneChanged)
             {
                 goneWithScene += price;
-            }
-            if (sceneChanged || paid)
-            {
                 continue;
             }
             if (unit.ID is >= 0 and < 10 && _toWarehouse[unit.ID] > 0)
