@@ -163,6 +163,10 @@ public sealed class TutorialGuidanceTests
             Assert.Equal(taught, row.ButtonUpgrade!.Interactable);
             Assert.Equal(taught ? "0" : UpgradeMiner.LockedCaption, row.PriceDisplayText.Content);
             Assert.False(row.AdsButton.ActiveSelf);
+            // A locked row's button is drawn as one that cannot be pressed, not as a live green one.
+            var look = Core.DrawnButton.Of(game.World, row.ButtonUpgrade, taught ? "0" : "In the mine");
+            Assert.Equal(!taught, look.Greyed);
+            Assert.True(taught ? look.CaptionBrightness > 0.8f : look.CaptionBrightness < 0.45f, $"row {id}: caption brightness {look.CaptionBrightness}");
         }
 
         // Once its free level is bought the taught row waits in the mine too.
