@@ -183,6 +183,34 @@ public sealed class InvariantTests
         Assert.True(game.InMine);
     }
 
+    [Fact]
+    public void A_worker_that_stands_through_five_minutes_of_presses_leading_away_stops_the_run()
+    {
+        using var run = GreedyAtWork();
+        var game = run.Game;
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        // A worker gone deaf: it neither walks nor takes on a block, as one left standing on the base did.
+        var deaf = game.Workers()[0];
+        deaf.Agent.Enabled = false;
+        deaf.GetComponent<WorkerInteraction>()!.Enabled = false;
+        var frozenAt = game.Frame;
+
+        var broken = Assert.Throws<InvariantBrokenException>(() =>
+        {
+            for (var i = 0; i < 60_000; i++)
+            {
+                strategy.Act(game);
+                run.Checker.Step();
+            }
+        });
+
+        Assert.Equal("a worker the player's presses lead away moves or strikes within five minutes", broken.Invariant);
+        // It was at work until moments before it froze: the five minutes of standing count from about then.
+        var seconds = (broken.Frame - frozenAt) * SimGame.FrameSeconds;
+        Assert.InRange(seconds, WorkersAnswerPresses.StandSeconds - 30, WorkersAnswerPresses.StandSeconds + 120);
+        Assert.True(deaf.Exists());
+    }
+
     /// <summary>Seed 4 of the idle player, run until the mine is loaded.</summary>
     private static SimRun IdleInMine()
     {
