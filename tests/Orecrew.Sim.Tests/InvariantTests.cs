@@ -29,17 +29,24 @@ public sealed class InvariantTests
         { "load handed to the drone for nothing", "the drone pays what it takes" },
     };
 
-    [Theory]
-    [MemberData(nameof(Faults))]
-    public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
+    /// <summary>Seed 9's greedy play for <see cref="FramesBeforeFault"/> frames, every frame checked.</summary>
+    private static SimRun GreedyAtWork(Action<Orecrew.Engine.Storage.IPreferences>? prepare = null)
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
+        var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: prepare);
         var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
         for (var i = 0; i < FramesBeforeFault; i++)
         {
             strategy.Act(run.Game);
             run.Checker.Step();
         }
+        return run;
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_is_reported_with_its_frame_and_seed(string fault, string invariant)
+    {
+        using var run = GreedyAtWork(NothingToCraft);
         var faultFrame = run.Game.Frame + 1;
         Inject(run.Game, fault);
 
@@ -50,6 +57,34 @@ public sealed class InvariantTests
         Assert.Equal(9, broken.Seed);
         Assert.Contains($"frame {faultFrame}", broken.Message);
         Assert.Contains("seed 9", broken.Message);
+    }
+
+    [Fact]
+    public void A_unit_mined_in_the_exits_frame_after_its_payout_is_not_booked_as_paid_and_comes_back_in_the_next_tier()
+    {
+        using var run = GreedyAtWork();
+        var game = run.Game;
+        var bag = game.Workers()[0]._workerWeight;
+        // The exit opens and, later in the same frame, the worker's next blow puts a unit in its emptied bag.
+        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () =>
+        {
+            ComponentsManager.EndTier!.CheatNextTier();
+            bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[1], 5, 1);
+        };
+
+        run.Checker.Step();
+
+        Assert.Single(bag.Units);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+
+        // The crew's worker keeps its bag: the unpaid unit is its own again in the next tier, still unpaid.
+        for (var i = 0; i < 1000 && !(game.InMine && game.Tier == 1 && game.Wallet?.Stage == LifecycleStage.Started); i++)
+        {
+            run.Checker.Step();
+        }
+        Assert.Equal(1, game.Tier);
+        Assert.Contains(game.Workers()[0]._workerWeight.Units, unit => unit.ID == 1 && unit.Price == 5);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
     }
 
     [Fact]
@@ -68,13 +103,7 @@ public sealed class InvariantTests
     [Fact]
     public void Drone_deliveries_and_chest_money_are_booked_as_they_reach_the_wallet()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true }, prepare: NothingToCraft);
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork(NothingToCraft);
         var world = run.Game.World;
         var drone = world.FindObjectOfType<Core.Drone.DroneController>()!;
         var carried = run.Game.Bags().Where(b => b.GetComponent<WorkerController>() is not null).Sum(b => b.GetResourceForDrone);
@@ -99,32 +128,12 @@ public sealed class InvariantTests
     [Fact]
     public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "greedy", Seed = 9, Quiet = true });
-        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
-        for (var i = 0; i < FramesBeforeFault; i++)
-        {
-            strategy.Act(run.Game);
-            run.Checker.Step();
-        }
+        using var run = GreedyAtWork();
         var game = run.Game;
-        var chests = ComponentsManager.ChestManager!;
-        var chest = game.World.FindObjectOfType<ChestObject>()!;
         var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
         var money = game.Money;
 
-        // As the window does it: the chest opens and draws its lots, and a later frame collects them.
-        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
-        {
-            chest.OpenChest();
-            chests.ChestOpened();
-        };
-        run.Checker.Step();
-        var shown = chests.ChestItems[0].Value;
-        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
-        for (var i = 0; i < 50; i++)
-        {
-            run.Checker.Step();
-        }
+        var shown = CollectChest(run);
 
         Assert.True(miner.MaxBagCopacity > miner.BaseBagCopacity, $"{miner.MaxBagCopacity} units, capacity {miner.BaseBagCopacity}");
         Assert.True(game.Money >= money + shown, $"money {game.Money}, was {money}, chest showed {shown}");
@@ -132,14 +141,32 @@ public sealed class InvariantTests
     }
 
     [Fact]
-    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    public void A_chest_reward_past_the_bag_capacity_comes_back_whole_after_a_reload()
     {
-        using var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        using var run = IdleInMine();
         var game = run.Game;
-        for (var i = 0; i < 400 && !game.InMine; i++)
+        CollectChest(run);
+        var miner = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        var units = miner.MaxBagCopacity;
+        Assert.True(units > miner.BaseBagCopacity, $"{units} units, capacity {miner.BaseBagCopacity}");
+
+        game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+        for (var i = 0; i < 400 && (game.World.FindWithTag("Player")?.GetComponent<WorkerWeight>() is not { } bag || bag == miner || bag.Units.Count == 0); i++)
         {
             run.Checker.Step();
         }
+
+        var back = game.World.FindWithTag("Player")!.GetComponent<WorkerWeight>()!;
+        Assert.NotSame(miner, back);
+        Assert.Equal(units, back.MaxBagCopacity);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
+    public void A_window_flag_left_standing_into_the_next_scene_is_reported_after_the_load()
+    {
+        using var run = IdleInMine();
+        var game = run.Game;
         Assert.True(game.InMine);
         // As a reload that forgot a window would leave it: the flag stands as the next mine is built.
         game.World.Scenes.SceneLoaded += scene => CharacterTapControl.IsWindowOpen |= scene.BuildIndex == GameSetup.MineSceneIndex;
@@ -154,6 +181,66 @@ public sealed class InvariantTests
         });
         Assert.Equal("after every scene load a press on the ground moves the tap marker", broken.Invariant);
         Assert.True(game.InMine);
+    }
+
+    [Fact]
+    public void A_worker_that_stands_through_five_minutes_of_presses_leading_away_stops_the_run()
+    {
+        using var run = GreedyAtWork();
+        var game = run.Game;
+        var strategy = Strategies.StrategyCatalog.Create("greedy", 9);
+        // A worker gone deaf: it neither walks nor takes on a block, as one left standing on the base did.
+        var deaf = game.Workers()[0];
+        deaf.Agent.Enabled = false;
+        deaf.GetComponent<WorkerInteraction>()!.Enabled = false;
+        var frozenAt = game.Frame;
+
+        var broken = Assert.Throws<InvariantBrokenException>(() =>
+        {
+            for (var i = 0; i < 60_000; i++)
+            {
+                strategy.Act(game);
+                run.Checker.Step();
+            }
+        });
+
+        Assert.Equal("a worker the player's presses lead away moves or strikes within five minutes", broken.Invariant);
+        // It was at work until moments before it froze: the five minutes of standing count from about then.
+        var seconds = (broken.Frame - frozenAt) * SimGame.FrameSeconds;
+        Assert.InRange(seconds, WorkersAnswerPresses.StandSeconds - 30, WorkersAnswerPresses.StandSeconds + 120);
+        Assert.True(deaf.Exists());
+    }
+
+    /// <summary>Seed 4 of the idle player, run until the mine is loaded.</summary>
+    private static SimRun IdleInMine()
+    {
+        var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
+        for (var i = 0; i < 400 && !run.Game.InMine; i++)
+        {
+            run.Checker.Step();
+        }
+        return run;
+    }
+
+    /// <summary>Opens a chest and collects its reward as the window does, in frames of their own; returns the money it showed.</summary>
+    private static int CollectChest(SimRun run)
+    {
+        var game = run.Game;
+        var chests = ComponentsManager.ChestManager!;
+        var chest = game.World.FindObjectOfType<ChestObject>()!;
+        new SceneObject(game.World, "Open").AddComponent<OneShot>().Fault = () =>
+        {
+            chest.OpenChest();
+            chests.ChestOpened();
+        };
+        run.Checker.Step();
+        var shown = chests.ChestItems[0].Value;
+        new SceneObject(game.World, "Collect").AddComponent<OneShot>().Fault = chests.CollectButton;
+        for (var i = 0; i < 50; i++)
+        {
+            run.Checker.Step();
+        }
+        return shown;
     }
 
     /// <summary>

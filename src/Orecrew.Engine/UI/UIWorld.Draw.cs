@@ -54,20 +54,28 @@ public sealed partial class UIWorld
                 HoverRim with { A = HoverRim.A * color.A }, image.Sprite?.Silhouette, image.FillAmount));
         }
         into.Add(new UIDrawItem(UIDrawKind.Image, r.X, r.Y, r.Width, r.Height, color, image.Sprite, image.FillAmount));
+        if (button is { Interactable: false } && image.Sprite is { } sprite)
+        {
+            // A face coloured by its sprite keeps its colour under any tint: a grey veil in its shape takes it away.
+            into.Add(new UIDrawItem(UIDrawKind.Image, r.X, r.Y, r.Width, r.Height, DisabledVeil with { A = DisabledVeil.A * color.A }, sprite.Silhouette, image.FillAmount));
+        }
     }
+
+    /// <summary>The grey laid over the face of a button that cannot be pressed.</summary>
+    internal static readonly Color DisabledVeil = new(0.32f, 0.31f, 0.3f, 0.6f);
 
     /// <summary>The tint of the rim a hovered button shows.</summary>
     internal static readonly Color HoverRim = new(1f, 0.88f, 0.55f, 0.9f);
 
     /// <summary>
-    /// A button's face shows its state: dimmed and a little see-through when it cannot be pressed, darker while
-    /// held. (Under the mouse it also gets a light rim, drawn beside the face.)
+    /// A button's face shows its state: greyed, dimmed and a little see-through when it cannot be pressed,
+    /// darker while held. (Under the mouse it also gets a light rim, drawn beside the face.)
     /// </summary>
     internal static Color ButtonLook(Color face, Button button)
     {
         if (!button.Interactable)
         {
-            return new Color(face.R * 0.55f, face.G * 0.55f, face.B * 0.55f, face.A * 0.8f);
+            return Disabled(face);
         }
         if (button.IsPressed)
         {
@@ -76,8 +84,22 @@ public sealed partial class UIWorld
         return face;
     }
 
+    /// <summary>
+    /// The look of what cannot be pressed, a face or the caption on it: most of its colour gone to grey, and
+    /// darker and a little see-through, so a dimmed button never passes for a live one of another colour.
+    /// </summary>
+    internal static Color Disabled(Color c)
+    {
+        var grey = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        const float keep = 0.3f;
+        const float dim = 0.55f;
+        return new Color((grey + (c.R - grey) * keep) * dim, (grey + (c.G - grey) * keep) * dim, (grey + (c.B - grey) * keep) * dim, c.A * 0.8f);
+    }
+
     private void AddText(List<UIDrawItem> into, Text text, in UINode node, Func<string, float, float> measure)
     {
+        // The caption (and any text) on a button that cannot be pressed dims with its face.
+        var onDisabled = text.SceneObject.GetComponentInParent<Button>() is { Interactable: false };
         var alpha = text.Color.A * node.Alpha;
         if (alpha <= 0f)
         {
@@ -136,6 +158,10 @@ public sealed partial class UIWorld
                 var width = _runWidths[runIndex++];
                 // A tagged colour brings its own alpha; the label's fade and the groups' alpha apply on top.
                 var color = run.Color is { } tagged ? tagged with { A = tagged.A * alpha } : text.Color with { A = alpha };
+                if (onDisabled)
+                {
+                    color = Disabled(color);
+                }
                 // Runs of one line share the bottom edge, so small text sits on the line of large text.
                 var top = y + (lineHeight - size * text.LineSpacing);
                 into.Add(new UIDrawItem(UIDrawKind.Text, x, top, width, size, color, Text: run.Text, FontSize: size, Bold: run.Bold));

@@ -89,6 +89,8 @@ public class EndTier : Component
         {
             exitDoorAnimator?.SetTrigger(OpenTrigger);
             ComponentsManager.TutorialManager?.FinishTutorial();
+            // The first trip down: the loader says which tier the crew goes to.
+            TripNote.Descend(World);
             Scenes.LoadScene(GameSetup.LoaderSceneIndex);
             return;
         }

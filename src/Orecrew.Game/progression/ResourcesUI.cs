@@ -17,6 +17,9 @@ public class ResourcesUI : Component
     [RuntimeState] private int _tempPrice;
     [RuntimeState] private WindowToggle _isOpen = new();
 
+    /// <summary>A unit's sale price as a price, not a count: the money figure with "each" under it.</summary>
+    internal static string PriceCaption(int price) => "<b>" + FormatMoneys.FormatMoney(price) + "</b><br><size=16>each</size>";
+
     protected override void Start()
     {
         for (var i = 0; i < _resourceItemUIs.Length; i++)
@@ -24,7 +27,7 @@ public class ResourcesUI : Component
             _tempPrice = PriceOf(i);
             if (_resourceItemUIs[i].Price.Exists())
             {
-                _resourceItemUIs[i].Price!.Content = "x" + FormatMoneys.FormatMoney(_tempPrice);
+                _resourceItemUIs[i].Price!.Content = PriceCaption(_tempPrice);
             }
         }
         Prefs.SetInt(PrefKeys.ResourceItemUI(0), 1);

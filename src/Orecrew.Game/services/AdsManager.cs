@@ -34,6 +34,9 @@ public class AdsManager : Component
     /// <summary>The reward asked for and not yet granted; -1 for none.</summary>
     public int PendingRewardType => _rewardType;
 
+    /// <summary>Whether a rewarded video is loaded, so an advert button would show one now.</summary>
+    public bool IsVideoReady => _sdk is not null && _sdk.IsRewardedAdReady(adUnitId);
+
     /// <summary>Consecutive failed loads since the last one that succeeded.</summary>
     public int RetryAttempt => retryAttempt;
 

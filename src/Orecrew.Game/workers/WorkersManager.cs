@@ -128,28 +128,11 @@ public class WorkersManager : Component
         }
         // Side by side at the spawn point, so two hires do not stand inside each other.
         var place = (spawnPoint.Exists() ? spawnPoint.Position : Vector3.Zero) + new Vector3(0.7f * Counter, 0f, 0f);
-        var row = FreeLabelRow();
-        var hired = Instantiate(minerPrefab, place, Quaternion.Identity).GetComponent<WorkersTemp>();
-        if (hired is not null)
-        {
-            hired.LabelRow = row;
-        }
+        Instantiate(minerPrefab, place, Quaternion.Identity);
         ComponentsManager.CharacterInteractive?.FindWorkers();
         ComponentsManager.UpgradeMiner?.SetMineUpgrade();
         Counter++;
         UpdateText();
-    }
-
-    /// <summary>The lowest row of countdown labels that no hired worker in the scene (one walking home included) stands in.</summary>
-    private int FreeLabelRow()
-    {
-        var taken = FindObjectsOfType<WorkersTemp>();
-        var row = 0;
-        while (taken.Exists(t => t.LabelRow == row))
-        {
-            row++;
-        }
-        return row;
     }
 
     /// <summary>A hired worker's time ran out: it leaves the count at once, though it still walks home.</summary>
@@ -188,9 +171,9 @@ public class WorkersManager : Component
         {
             blockatorText.Content = full ? CrewFull : NotEnoughMoney;
         }
-        if (adsButtonHire.Exists())
+        if (adsButtonHire.Exists() && adsButtonHire.GetComponent<AdOffer>() is { } offer)
         {
-            adsButtonHire.Interactable = !full;
+            offer.Offered = !full;
         }
     }
 

@@ -10,20 +10,13 @@ public class WorkersTemp : Component
     /// <summary>Seconds a hired worker works.</summary>
     internal const float WorkingSeconds = 300f;
 
-    /// <summary>Reference pixels between two rows of countdown labels.</summary>
-    internal const float LabelRowPixels = 32f;
-
     /// <summary>The worker's countdown, "mm:ss".</summary>
     internal Text timerDisplayText = null!;
-
-    /// <summary>What keeps the countdown over the worker's head; may be absent.</summary>
-    internal OverheadLabel? timerLabel;
 
     [RuntimeState] private WorkerController? _workerController;
     [RuntimeState] private WorkerWeight? _workerWeight;
     [RuntimeState] private float _timer = WorkingSeconds;
     [RuntimeState] private bool isTimeOut;
-    [RuntimeState] private int _labelRow;
 
     // The minutes and seconds on the label, so it is rewritten only when they change (not every frame).
     [RuntimeState] private int _shownMinutes = -1;
@@ -31,23 +24,6 @@ public class WorkersTemp : Component
 
     internal float Timer => _timer;
     internal bool IsTimeOut => isTimeOut;
-
-    /// <summary>
-    /// The row the countdown stands in over the head, 0 the lowest: hires side by side take different
-    /// rows, so one label never hides the other.
-    /// </summary>
-    internal int LabelRow
-    {
-        get => _labelRow;
-        set
-        {
-            _labelRow = Math.Max(value, 0);
-            if (timerLabel.Exists())
-            {
-                timerLabel.screenOffset = new Vector2(0f, -_labelRow * LabelRowPixels);
-            }
-        }
-    }
 
     protected override void Start()
     {
@@ -63,6 +39,7 @@ public class WorkersTemp : Component
     {
         if (isTimeOut)
         {
+            LeaveIfHomeAndEmpty();
             return;
         }
         if (_timer > 0f)
@@ -100,15 +77,25 @@ public class WorkersTemp : Component
         if (_workerWeight is not null)
         {
             _workerWeight.AITimeIsOver = true;
-            if (_workerWeight.IsAtBase && _workerWeight.Units.Count == 0)
-            {
-                // Already home with nothing to sell: no contact with the base is to come, so it leaves now.
-                Destroy(SceneObject);
-            }
         }
         // Its contacts stay on: homeward, it still stops at a block it runs into and works it (its bag takes
         // units beyond capacity now), instead of walking through it.
         isTimeOut = true;
         _timer = 0f;
+        LeaveIfHomeAndEmpty();
+    }
+
+    /// <summary>
+    /// Home with nothing left to sell, it is gone. The sale at the base removes a worker with its last unit,
+    /// but a bag can empty on the base in other ways (the drone's pickup, the workshop's share, the time-out
+    /// coming after the sale): no new contact with the base is to come then, and a worker left standing there
+    /// for good would still be one of the crew to every count and every press.
+    /// </summary>
+    private void LeaveIfHomeAndEmpty()
+    {
+        if (_workerWeight is { IsAtBase: true, Units.Count: 0 })
+        {
+            Destroy(SceneObject);
+        }
     }
 }

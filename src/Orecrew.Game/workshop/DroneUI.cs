@@ -126,9 +126,9 @@ public class DroneUI : Component
         {
             callButton!.Interactable = why is null && affordable;
         }
-        if (adsButton.Exists())
+        if (adsButton.Exists() && adsButton!.GetComponent<AdOffer>() is { } offer)
         {
-            adsButton!.Interactable = why is null;
+            offer.Offered = why is null;
         }
         if (callNote.Exists())
         {

@@ -13,7 +13,10 @@ public sealed class MaterialsWindowTests
         using var scene = HudScene.Start();
         var prices = scene.Hud.Materials._resourceItemUIs.Select(r => r.Price!.Content);
 
-        Assert.Equal(["x1", "x5", "x10", "x50", "x100", "x150", "x250", "x400", "x700", "x1K"], prices);
+        // A price per unit ("1 each"), never a count ("x1").
+        Assert.Equal(["1", "5", "10", "50", "100", "150", "250", "400", "700", "1K"], prices.Select(p => p.Replace("<b>", "").Split("</b>")[0]));
+        Assert.All(prices, p => Assert.EndsWith("<br><size=16>each</size>", p));
+        Assert.DoesNotContain(prices, p => p.Contains('x'));
     }
 
     [Fact]

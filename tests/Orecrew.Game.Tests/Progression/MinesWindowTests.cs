@@ -56,6 +56,26 @@ public sealed class MinesWindowTests
     }
 
     [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(9, true, false)]
+    public void A_page_button_that_cannot_be_pressed_is_drawn_greyed_with_a_dim_caption(int tier, bool upLive, bool downLive)
+    {
+        using var scene = AtTier(tier);
+        var mines = scene.Hud.Mines;
+        mines.ShowWrapper();
+        scene.Host.Step();
+
+        foreach (var (button, caption, live) in new[] { (mines.previousPage!, "Up", upLive), (mines.nextPage!, "Down", downLive) })
+        {
+            Assert.Equal(live, button.Interactable);
+            var look = Core.DrawnButton.Of(scene.World, button, caption);
+            Assert.Equal(!live, look.Greyed);
+            // The light caption of a live button; one well under half as bright on a dead one.
+            Assert.True(live ? look.CaptionBrightness > 0.8f : look.CaptionBrightness < 0.45f, $"{caption}: caption brightness {look.CaptionBrightness}");
+        }
+    }
+
+    [Theory]
     [InlineData(10_000, "2501 / 2501", "Tier #10001", "3500350m")]
     [InlineData(int.MaxValue, "536870912 / 536870912", "Tier #2147483648", "751619276800m")]
     public void The_deepest_tiers_list_without_overflow(int tier, string page, string title, string depth)

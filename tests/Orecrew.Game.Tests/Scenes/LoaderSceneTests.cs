@@ -81,6 +81,19 @@ public sealed class LoaderSceneTests
     }
 
     [Fact]
+    public void Leaving_the_tutorial_by_its_exit_says_the_crew_goes_down_to_the_first_tier()
+    {
+        using var host = TestGame.Start(GameSetup.TutorialSceneIndex);
+        host.Step(2);
+        var exit = ComponentsManager.EndTier!;
+        Assert.True(exit.leavesTutorial);
+
+        exit.CheatNextTier();
+        Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.LoaderSceneIndex, 1f));
+        Assert.Equal("Down to Tier #1...", Tagline(host));
+    }
+
+    [Fact]
     public void Bar_fills_with_the_wait()
     {
         using var host = TestGame.Start(GameSetup.LoaderSceneIndex);

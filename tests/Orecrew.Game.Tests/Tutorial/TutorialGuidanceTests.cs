@@ -163,6 +163,10 @@ public sealed class TutorialGuidanceTests
             Assert.Equal(taught, row.ButtonUpgrade!.Interactable);
             Assert.Equal(taught ? "0" : UpgradeMiner.LockedCaption, row.PriceDisplayText.Content);
             Assert.False(row.AdsButton.ActiveSelf);
+            // A locked row's button is drawn as one that cannot be pressed, not as a live green one.
+            var look = Core.DrawnButton.Of(game.World, row.ButtonUpgrade, taught ? "0" : "In the mine");
+            Assert.Equal(!taught, look.Greyed);
+            Assert.True(taught ? look.CaptionBrightness > 0.8f : look.CaptionBrightness < 0.45f, $"row {id}: caption brightness {look.CaptionBrightness}");
         }
 
         // Once its free level is bought the taught row waits in the mine too.
@@ -172,5 +176,36 @@ public sealed class TutorialGuidanceTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UpgradeMiner(UpgradeMiner.MiningSpeedId)));
         Assert.False(speed.ButtonUpgrade!.Interactable);
         Assert.Equal(UpgradeMiner.LockedCaption, speed.PriceDisplayText.Content);
+    }
+
+    [Fact]
+    public void The_experience_float_rises_clear_of_the_hud_panels()
+    {
+        using var game = TutorialGame.Start();
+        game.Host.Step(2);
+        var panels = game.World.FindObjectsOfType<Orecrew.Engine.UI.Image>()
+            .Where(i => i.SceneObject.Name is "Money" or "Level" or "Depth")
+            .Select(i => (i.SceneObject.Name, Rect: i.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect)).ToList();
+        Assert.Equal(3, panels.Count);
+        var notice = game.World.FindObjectsOfType<Orecrew.Engine.UI.CanvasGroup>().Single(g => g.SceneObject.Name == "ExpAdded");
+        var label = notice.SceneObject.Transform.Find("Label")!.GetComponent<Orecrew.Engine.UI.RectTransform>()!;
+
+        ComponentsManager.GameUI!.ExpAdded();
+        var seen = 0;
+        for (var t = 0; t < 24; t++)
+        {
+            game.Host.RunFor(0.05f);
+            if (notice.Alpha <= 0f)
+            {
+                continue;
+            }
+            seen++;
+            var a = label.ScreenRect;
+            foreach (var (name, b) in panels)
+            {
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"at {t * 0.05f:0.00} s the float {a} crosses the {name} panel {b}");
+            }
+        }
+        Assert.True(seen > 10, "the float showed");
     }
 }

@@ -113,31 +113,74 @@ public sealed class HiringTests
         // A hired worker's time runs out: there is room again.
         hiring.WorkerDelete();
         Assert.True(hiring.buttonHire.Interactable);
-        Assert.True(hiring.adsButtonHire.Interactable);
+        Assert.True(hiring.adsButtonHire.GetComponent<AdOffer>()!.Offered);
         Assert.False(hiring.blockatorImageButtonHire.ActiveSelf);
     }
 
+    private static List<Orecrew.Engine.UI.UIRect> CountdownRects(World world) =>
+        Hired(world).Select(h => h.timerDisplayText.SceneObject.Transform.Parent!.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect).ToList();
+
+    private static void AssertApart(List<Orecrew.Engine.UI.UIRect> labels, string when)
+    {
+        for (var i = 0; i < labels.Count; i++)
+        {
+            for (var j = i + 1; j < labels.Count; j++)
+            {
+                var (a, b) = (labels[i], labels[j]);
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"{when}: the countdowns cover each other: {a} and {b}");
+            }
+        }
+    }
+
     [Fact]
-    public void Two_hires_side_by_side_show_their_countdowns_one_above_the_other_and_a_later_hire_takes_a_free_row()
+    public void Hires_made_apart_in_time_keep_their_countdowns_apart_while_they_walk_and_stand_together()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
+        var hiring = scene.Crew.Hiring;
+        hiring.HireMiner();
+        scene.Host.RunFor(15f);
+        hiring.HireMiner();
+        for (var t = 0; t < 40; t++)
+        {
+            scene.Host.RunFor(0.5f);
+            var labels = CountdownRects(scene.World);
+            Assert.Equal(2, labels.Count);
+            AssertApart(labels, $"{t * 0.5f:0.0} s after the second hire");
+        }
+    }
+
+    [Fact]
+    public void Two_hires_at_any_short_distance_on_the_screen_show_their_countdowns_apart_and_over_their_own_heads()
     {
         using var scene = CrewScene.Start(AtTier(0, money: 10_000));
         var hiring = scene.Crew.Hiring;
         hiring.HireMiner();
         hiring.HireMiner();
         scene.Host.Step();
-
-        var labels = Hired(scene.World).Select(h => h.timerDisplayText.SceneObject.Transform.Parent!.GetComponent<Orecrew.Engine.UI.RectTransform>()!.ScreenRect).ToList();
-        Assert.Equal(2, labels.Count);
-        var (a, b) = (labels[0], labels[1]);
-        Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"the countdowns cover each other: {a} and {b}");
-
-        // The lower one's worker leaves; the next hire stands in the row it left.
-        var lower = Hired(scene.World).Single(h => h.LabelRow == 0);
-        scene.World.Destroy(lower.SceneObject);
-        scene.Host.Step();
-        hiring.WorkerDelete();
-        hiring.HireMiner();
-        Assert.Equal([0, 1], Hired(scene.World).Select(h => h.LabelRow).Order());
+        var camera = Orecrew.Engine.Rendering.Camera.Main(scene.World)!;
+        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
+        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
+        var (first, second) = (Hired(scene.World)[0], Hired(scene.World)[1]);
+        var spot = first.Transform.Position;
+        // One behind, beside or in front of the other, near enough that the plain labels would overlap.
+        for (var depth = -2f; depth <= 2f; depth += 0.25f)
+        {
+            foreach (var side in new[] { 0f, 0.3f, -0.6f })
+            {
+                first.Transform.Position = spot;
+                second.Transform.Position = spot + forward * depth + right * side;
+                scene.Host.Step();
+                var labels = CountdownRects(scene.World);
+                AssertApart(labels, $"{depth} deep, {side} aside");
+                // Each stays over its own head (lifted, never pushed down); a few pixels for the step's own movement.
+                foreach (var (hired, label) in Hired(scene.World).Zip(labels))
+                {
+                    var head = camera.WorldToScreenPoint(hired.Transform.Position + new Vector3(0f, HiredWorkerBuilder.LabelHeight, 0f));
+                    Assert.InRange(label.Bottom, 0f, head.Y + 5f);
+                    Assert.InRange(head.X, label.X - 5f, label.Right + 5f);
+                }
+            }
+        }
     }
 
     [Fact]
@@ -270,5 +313,37 @@ public sealed class HiringTests
         scene.Host.Step();
         Assert.False(hired.Exists());
         Assert.Equal(0, WorkersManager.Counter);
+    }
+
+    [Theory]
+    [InlineData("drone")]
+    [InlineData("workshop")]
+    public void A_timed_out_worker_whose_bag_is_emptied_on_the_base_mid_sale_leaves_and_lets_the_crew_go_on(string taker)
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 250));
+        scene.Crew.Hiring.HireMiner();
+        var hired = Assert.Single(Hired(scene.World));
+        var bag = hired.GetComponent<WorkerWeight>()!;
+        for (var i = 0; i < 6; i++)
+        {
+            bag.SetResource(scene.Mine.Looks.ResourceMaterials[2], 10, 2);
+        }
+        Assert.True(scene.Host.RunUntil(() => hired.IsTimeOut, 310f));
+        Assert.True(scene.Host.RunUntil(() => bag.IsAtBase, 60f), "the timed-out worker walks home");
+        Assert.InRange(bag.Units.Count, 1, 5);
+
+        // While the sale is still counting the units out, the rest of the bag goes another way.
+        if (taker == "drone")
+        {
+            bag.GetResourceForDroneFunc();
+        }
+        else
+        {
+            bag.GiveResourceToWarehouse(2);
+        }
+
+        Assert.True(scene.Host.RunUntil(() => !hired.Exists(), 2f), "home with an empty bag, the worker is gone");
+        Assert.Equal(0, WorkersManager.Counter);
+        Assert.Single(scene.World.FindObjectsOfType<WorkerController>());
     }
 }

@@ -15,6 +15,7 @@ public sealed class AdvertOfferTests
         var chest = game.World.FindObjectOfType<ChestObject>()!;
 
         chest.OpenChest();
+        game.Host.Step();
         chests.adsButton!.Click();
         game.Scripted.Reward();
         game.Scripted.Hide();
@@ -27,11 +28,48 @@ public sealed class AdvertOfferTests
         game.LoadCrew();
         game.Scripted.FillLoad();
         drone.ShowWrapper();
+        game.Host.Step();
         drone.adsButton!.Click();
         game.Scripted.Reward();
         game.Scripted.Hide();
         Assert.NotNull(controller.Target);
         Assert.Equal(0, ComponentsManager.PlayerWallet!.GetMoney());
         Assert.Equal(["open_mystical_chest", "use_courier"], game.Analytics.Named("rv_finish").Select(e => e.Parameters["placement"]));
+    }
+
+    [Fact]
+    public void Every_advert_button_reads_loading_and_is_dimmed_while_no_video_is_loaded_and_comes_back_when_one_is()
+    {
+        using var game = ServicesGame.Start(GameSetup.MineSceneIndex, ads: w => new ScriptedAds(w));
+        game.Host.Step();
+        game.LoadCrew();
+        ComponentsManager.PlayerWallet!.AddMoney(1);
+        game.World.FindObjectOfType<ChestObject>()!.OpenChest();
+        ComponentsManager.DroneUI!.ShowWrapper();
+        ComponentsManager.WorkersManager!.ShowWrapper();
+        ComponentsManager.UpgradeMiner!.OpenWrapper();
+        game.Host.Step();
+        var offers = game.World.FindObjectsOfType<AdOffer>();
+        // The hire, the drone, the chest and at least one upgrade offer (the ones a press can see).
+        Assert.True(offers.Count >= 4, $"{offers.Count} advert offers on screen");
+        (bool Pressable, string Caption) Look(AdOffer o) => (o.GetComponent<Orecrew.Engine.UI.Button>()!.Interactable, o.GetComponentInChildren<Orecrew.Engine.UI.Text>()!.Content);
+
+        Assert.All(offers, o => Assert.Equal((false, AdOffer.LoadingCaption), Look(o)));
+        var chest = ComponentsManager.ChestManager!.adsButton!;
+        chest.Click();
+        Assert.Equal(0, game.Scripted.Shows);
+
+        game.Scripted.FillLoad();
+        game.Host.Step();
+        Assert.All(offers, o => Assert.True(Look(o).Pressable, o.SceneObject.Name + " is pressable with a video loaded"));
+        Assert.All(offers, o => Assert.StartsWith("<size=", Look(o).Caption));
+        Assert.DoesNotContain(offers, o => Look(o).Caption == AdOffer.LoadingCaption);
+        Assert.Contains("Open chest", Look(chest.GetComponent<AdOffer>()!).Caption);
+
+        // Shown: the video is spent, and the next press waits for the next load.
+        chest.Click();
+        Assert.Equal(1, game.Scripted.Shows);
+        game.Host.Step();
+        Assert.All(offers, o => Assert.Equal((false, AdOffer.LoadingCaption), Look(o)));
     }
 }

@@ -186,7 +186,7 @@ public sealed class DroneTests
         Place(scene, bags, home + new Vector3(6, 0, -6), home + new Vector3(12, 0, -6));
         window.ShowWrapper();
         scene.Host.Step();
-        (bool Call, bool Advert, string Note) Offers() => (window.callButton!.Interactable, window.adsButton!.Interactable, window.callNote!.Content);
+        (bool Call, bool Advert, string Note) Offers() => (window.callButton!.Interactable, window.adsButton!.GetComponent<AdOffer>()!.Offered, window.callNote!.Content);
 
         Assert.Equal((false, false, "Bags are empty"), Offers());
         window.CallDrone();

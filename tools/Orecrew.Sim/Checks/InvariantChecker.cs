@@ -6,7 +6,7 @@ namespace Orecrew.Sim.Checks;
 /// <summary>
 /// Runs every invariant around each frame of a run and stops the run at the first that breaks, naming
 /// the frame and the seed: the money ledger, the bags' capacity, the drone's payments, presses after each
-/// scene load, the blocks' stored counts and the pickaxe level (seen by the store as they are written)
+/// scene load, workers that answer presses, the blocks' stored counts and the pickaxe level (seen by the store as they are written)
 /// and any hook that throws.
 /// </summary>
 internal sealed class InvariantChecker
@@ -28,6 +28,7 @@ internal sealed class InvariantChecker
         Presses = new PressAfterLoad();
         _invariants.Add(new DronePaysWhatItTakes(game));
         _invariants.Add(Presses);
+        _invariants.Add(new WorkersAnswerPresses());
         game.Store.Wiped += () => _wiped = true;
     }
 

@@ -7,17 +7,17 @@ namespace Orecrew.Sim.Checks;
 /// Keeps its own account of the player's money and holds the game to it every frame: the money equals
 /// what was paid in minus what was spent, and the stored money equals the money in play.
 /// <para>
-/// Paid in: each unit that left a bag other than for the warehouse (a sale at the base) at the price it
-/// was mined at, and the units a tier's exit pays out, once (those stay in the bags until the scene
-/// goes, and may not sell again). Spent: the price of each upgrade level bought, as the window showed it
-/// before the purchase, and of each worker hired; a level or a worker granted by a rewarded video (one is
-/// on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
+/// Paid in: each unit that left a bag other than for the warehouse (a sale at the base, a tier's exit
+/// paying every bag at once) at the price it was mined at. A unit that goes into a bag after the exit's
+/// payout, in the same frame or in the seconds before the reload, was not paid: it is carried like any
+/// other (the kept bags give it back in the next tier). Spent: the price of each upgrade level bought, as
+/// the window showed it before the purchase, and of each worker hired; a level or a worker granted by a
+/// rewarded video (one is on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant
 {
     private readonly Dictionary<ResourceInBag, int> _carried = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<ResourceInBag> _paidOut = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ResourceInBag, int> _now = new(ReferenceEqualityComparer.Instance);
     private readonly List<ResourceInBag> _gone = [];
     private readonly int[] _warehouse = new int[10];
@@ -36,7 +36,6 @@ internal sealed class MoneyLedger : IInvariant
     private int _droneUnits;
     private Scene? _scene;
     private CraftingManager? _workshop;
-    private int _tier;
     private bool _started;
     private bool _videoShowing;
     private int _hired;
@@ -64,12 +63,10 @@ internal sealed class MoneyLedger : IInvariant
     {
         Expected = game.Money;
         _carried.Clear();
-        _paidOut.Clear();
         Collect(game, _carried);
         _scene = game.World.Scenes.Active;
         _workshop = ComponentsManager.CraftingManager;
         ReadWarehouse(_warehouse);
-        _tier = game.Tier;
         ReadUpgrades(game);
         ReadCourierAndChests(game);
         CollectBags(game);
@@ -100,20 +97,6 @@ internal sealed class MoneyLedger : IInvariant
         var sceneChanged = scene != _scene;
         _scene = scene;
 
-        // A tier's exit pays every bag at once and leaves the units where they are until the scene goes.
-        var tier = game.Tier;
-        if (tier > _tier && !sceneChanged)
-        {
-            foreach (var (unit, price) in _now)
-            {
-                if (_paidOut.Add(unit))
-                {
-                    Book(price);
-                }
-            }
-        }
-        _tier = tier;
-
         var workshop = ComponentsManager.CraftingManager;
         Array.Clear(_toWarehouse);
         if (workshop is not null && workshop == _workshop)
@@ -136,7 +119,8 @@ internal sealed class MoneyLedger : IInvariant
         }
 
         // A bag whose load went to the drone this frame: every unit it held is the drone's now, whether or
-        // not its copy already serves a unit mined since in the same frame.
+        // not its copy already serves a unit mined since in the same frame, and whether or not its worker
+        // is still there (a hired worker whose time is over leaves once its bag is empty on the base).
         var drone = game.World.FindObjectOfType<Core.Drone.DroneController>();
         var sameDrone = drone is not null && drone == _drone && !sceneChanged;
         _emptiedBags.Clear();
@@ -144,7 +128,7 @@ internal sealed class MoneyLedger : IInvariant
         {
             foreach (var (bag, handovers) in _handovers)
             {
-                if (bag.Exists() && bag.DroneHandovers > handovers)
+                if (bag.DroneHandovers > handovers)
                 {
                     _emptiedBags.Add(bag);
                 }
@@ -166,13 +150,9 @@ internal sealed class MoneyLedger : IInvariant
         {
             var price = _carried[unit];
             _carried.Remove(unit);
-            var paid = _paidOut.Remove(unit);
-            if (sceneChanged && !paid)
+            if (sceneChanged)
             {
                 goneWithScene += price;
-            }
-            if (sceneChanged || paid)
-            {
                 continue;
             }
             if (unit.ID is >= 0 and < 10 && _toWarehouse[unit.ID] > 0)

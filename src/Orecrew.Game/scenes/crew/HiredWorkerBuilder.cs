@@ -37,7 +37,6 @@ public static class HiredWorkerBuilder
 
         var temp = worker.SceneObject.AddComponent<WorkersTemp>();
         temp.timerDisplayText = label;
-        temp.timerLabel = overhead;
         return temp;
     }
 }

@@ -97,10 +97,14 @@ public static class HudBuilder
         return level;
     }
 
-    /// <summary>"+1" rising from the right end of the experience bar.</summary>
+    /// <summary>Reference pixels between the level pill's right edge and the "+1 XP" notice.</summary>
+    internal const float ExpNoticeGap = 14f;
+
+    /// <summary>"+1" rising beside the right end of the experience bar.</summary>
     private static Animator ExpNotice(World world, Transform levelPill)
     {
-        var (rect, animator) = HudElements.Notice(world, "ExpAdded", levelPill, new Vector2(1f, 0.5f), new Vector2(80, 40), new Vector2(30, 0), HudAnimations.ExpGained());
+        // Clear of the level pill on its right, where nothing of the HUD stands above it to rise into.
+        var (rect, animator) = HudElements.Notice(world, "ExpAdded", levelPill, new Vector2(1f, 0.5f), new Vector2(80, 40), new Vector2(ExpNoticeGap + 40, 0), HudAnimations.ExpGained());
         HudElements.Label(world, "Label", rect.Transform, Centre, new Vector2(80, 40), Vector2.Zero, "<b>+1</b> <size=16>XP</size>", 26, HudLook.Amber, HorizontalAlignment.Center)
             .SceneObject.GetComponent<RectTransform>()!.Pivot = Centre;
         return animator;

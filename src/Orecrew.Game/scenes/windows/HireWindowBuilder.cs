@@ -55,6 +55,7 @@ public static class HireWindowBuilder
         // A hire for a watched advert, beside the paid one; dimmed with the crew full, as it would grant nothing.
         manager.adsButtonHire = HudElements.PushButton(world, "Advert", panel, new Vector2(0.5f, 1f), new Vector2(130, 78), new Vector2(-140, -28), HudLook.Advert,
             "<size=20>AD</size><br>Hire", 26, () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.HireMiner));
+        AdOffer.Attach(manager.adsButtonHire);
         HudElements.Label(world, "Caption", hire.Transform, new Vector2(0f, 0.5f), new Vector2(110, 50), new Vector2(20, -3), "<b>Hire</b>", 30, HudLook.TextLight);
         HudBuilder.Coin(world, hire.Transform, new Vector2(118, -3), 34);
         manager.priceHireDisplayText = HudElements.Label(world, "Price", hire.Transform, new Vector2(0f, 0.5f), new Vector2(100, 50), new Vector2(156, -3), "250", 28, HudLook.TextLight);

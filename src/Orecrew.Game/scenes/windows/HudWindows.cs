@@ -49,7 +49,7 @@ internal static class HudWindows
         var row = background.Transform;
         HudElements.Picture(world, "Icon", row, LeftMiddle, new Vector2(60), new Vector2(14, 0), icon);
         var title = HudElements.Label(world, "Title", row, LeftMiddle, new Vector2(170, 40), new Vector2(88, 0), "<b>" + HudLook.MaterialName(id) + "</b>", 28, HudLook.LockedTitle);
-        var price = HudElements.Label(world, "Price", row, RightMiddle, new Vector2(90, 40), new Vector2(-16, 0), "", 26, HudLook.RowPrice, HorizontalAlignment.Right);
+        var price = HudElements.Label(world, "Price", row, RightMiddle, new Vector2(90, 64), new Vector2(-16, 0), "", 26, HudLook.RowPrice, HorizontalAlignment.Right);
 
         // The cover leaves the gem showing: a hint of what is still to be found.
         var coverSize = new Vector2(RowSize.X - 84, RowSize.Y - 8);

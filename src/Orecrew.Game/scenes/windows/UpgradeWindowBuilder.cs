@@ -84,6 +84,7 @@ public static class UpgradeWindowBuilder
         var ads = ButtonElement(world, "Advert", t, new Vector2(1f, 0.5f), new Vector2(120, 64), new Vector2(-204, 0), HudLook.Advert, "<size=20>AD</size><br>+1 Lvl");
         // Reward types 0 to 3 are the upgrade ids themselves.
         ads.AddListener(() => ComponentsManager.AdsManager?.RewardAd(id));
+        AdOffer.Attach(ads);
         // The advert offer is shown by the button check once the wallet announces its money.
         ads.SceneObject.SetActive(false);
 

@@ -25,6 +25,7 @@ internal static class ChestWindowBuilder
         var ads = HudElements.PushButton(world, "Advert", panel, BottomCentre, new Vector2(280, 72), new Vector2(0, -28), HudLook.Advert, "<size=18>AD</size>  <b>Open chest</b>", 28,
             () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.OpenChest));
         ads.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        AdOffer.Attach(ads);
         closed.SetActive(false);
 
         var opened = new SceneObject(world, "ChestOpenedWindow", canvas.Transform);

@@ -33,6 +33,7 @@ internal static class DroneWindowBuilder
         var call = HudElements.PushButton(world, "Call", panel, TopLeft, new Vector2(260, 72), new Vector2(40, 300), CallGreen, "<b>Call drone</b>", 28, manager.BuyDrone);
         var ads = HudElements.PushButton(world, "Advert", panel, TopRight, new Vector2(260, 72), new Vector2(-40, 300), HudLook.Advert, "<size=18>AD</size>  <b>Free call</b>", 26,
             () => ComponentsManager.AdsManager?.RewardAd(RewardTypes.UseCourier));
+        AdOffer.Attach(ads);
         // Under the call button, what keeps it (and the free call) dimmed.
         var note = HudElements.Label(world, "CallNote", panel, TopLeft, new Vector2(260, 24), new Vector2(40, 372), "", 18, HudLook.TextMuted, HorizontalAlignment.Center);
         wrapper.SetActive(false);
