@@ -35,13 +35,11 @@ public sealed class MineShade : Component
         return sides;
     }
 
-    /// <summary>Notes the rock of cell (x, y) drawn by <paramref name="renderer"/> in <paramref name="shape"/> (its covered sides filled in here).</summary>
-    internal void AddRock(int x, int y, MeshRenderer renderer, RockShape shape)
-    {
-        shape = shape with { Hidden = Covered(x, y) };
-        renderer.Mesh = RockMesh.Of(shape);
-        _rock[(x, y)] = (renderer, shape);
-    }
+    /// <summary><paramref name="shape"/> as it stands in cell (x, y): the sides its neighbours cover left out.</summary>
+    internal RockShape InCell(int x, int y, RockShape shape) => shape with { Hidden = Covered(x, y) };
+
+    /// <summary>Notes the rock of cell (x, y), drawn by <paramref name="renderer"/> in <paramref name="shape"/> (from <see cref="InCell"/>), to redraw when a neighbour goes.</summary>
+    internal void AddRock(int x, int y, MeshRenderer renderer, RockShape shape) => _rock[(x, y)] = (renderer, shape);
 
     /// <summary>Lays the floor's tiles under <see cref="floor"/>, one renderer per square of cells.</summary>
     internal void BuildTiles(Material look)
@@ -99,7 +97,7 @@ public sealed class MineShade : Component
             {
                 if (_rock.TryGetValue((nx, ny), out var rock) && rock.Renderer.Exists())
                 {
-                    var shape = rock.Shape with { Hidden = Covered(nx, ny) };
+                    var shape = InCell(nx, ny, rock.Shape);
                     rock.Renderer.Mesh = RockMesh.Of(shape);
                     _rock[(nx, ny)] = (rock.Renderer, shape);
                 }

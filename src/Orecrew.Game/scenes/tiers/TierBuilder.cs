@@ -70,6 +70,10 @@ public static class TierBuilder
         var seed = CellHash.Of((int)MathF.Round(cell.X), (int)MathF.Round(cell.Z), 1);
         // Ore sits in darker rock of its colour, so its crystals stand out; stone is the plain rock.
         var shape = BlockShape(seed, material == ResourceType.Stone ? 1f : 0.8f);
+        if (shade is not null && mapCell is { } cellOnMap)
+        {
+            shape = shade.InCell(cellOnMap.X, cellOnMap.Y, shape);
+        }
         var body = ScenePart.Visual(world, block.Transform, BlockAnimation.BodyPath, RockMesh.Of(shape), looks.ResourceMaterials[(int)material], Vector3.Zero, new Vector3(BlockAnimation.BodySize));
         var top = shape.Height - 0.5f;
         var inner = new SceneObject(world, BlockAnimation.OrePath, block.Transform);
@@ -222,7 +226,7 @@ public static class TierBuilder
         wall.Transform.Position = cell + new Vector3(0f, 0.75f, 0f);
         ScenePart.Box(wall, Vector3.Zero, new Vector3(1f, 1.5f, 1f));
         var seed = CellHash.Of(x, y, 2);
-        var shape = new RockShape(1.5f, 0.14f, 3, 0.86f + 0.14f * CellHash.Unit(seed, 0), seed % 6, Lamplit: lamp);
+        var shape = shade.InCell(x, y, new RockShape(1.5f, 0.14f, 3, 0.86f + 0.14f * CellHash.Unit(seed, 0), seed % 6, Lamplit: lamp));
         // The rock mesh stands on its foot at −0.5: lift it so the foot meets the floor.
         var rock = ScenePart.Visual(world, wall.Transform, "Rock", RockMesh.Of(shape), lamp ? looks.LampWall : looks.Wall, new Vector3(0f, -0.25f, 0f), Vector3.One);
         shade.AddRock(x, y, rock, shape);
