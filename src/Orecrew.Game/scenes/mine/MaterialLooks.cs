@@ -52,9 +52,6 @@ public sealed class MaterialLooks
     public Material Floor { get; } = new("Floor", Color.FromBytes(150, 125, 96));
     public Material Wood { get; } = new("Wood", Color.FromBytes(132, 88, 48));
     public Material Steel { get; } = new("Steel", Color.FromBytes(150, 156, 164));
-    public Material Roof { get; } = new("Roof", Color.FromBytes(150, 52, 40));
-    public Material BaseFloor { get; } = new("BaseFloor", Color.FromBytes(60, 120, 70));
-    public Material Door { get; } = new("Door", Color.FromBytes(90, 70, 120));
 
     /// <summary>The buildings' and props' own surfaces.</summary>
     public PropLooks Props { get; } = new();
