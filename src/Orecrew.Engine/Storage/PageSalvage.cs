@@ -20,6 +20,9 @@ internal sealed class PageSalvage
     private const byte LeafIndex = 10;
     private const byte LeafTable = 13;
 
+    /// <summary>Text as SQLite stores it; bytes that are not UTF-8 mark the page as damaged.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
     private readonly byte[] _file;
     private readonly Dictionary<uint, byte[]> _walPages = [];
     private readonly HashSet<uint> _visited = [];
@@ -302,7 +305,7 @@ internal sealed class PageSalvage
                 9 => 1L,
                 7 => BinaryPrimitives.ReadDoubleBigEndian(value),
                 <= 6UL => SignedBigEndian(value),
-                _ when serial % 2 == 1 => new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(value),
+                _ when serial % 2 == 1 => StrictUtf8.GetString(value),
                 _ => value.ToArray(),
             });
             body += length;

@@ -95,7 +95,6 @@ public static class PreferencesOpener
                 {
                     fresh.SetFloat(key, value.Float);
                 }
-
                 else
                 {
                     // An unreadable row keeps its key (its presence may mean something) as an integer 0.

@@ -99,7 +99,7 @@ public sealed partial class UIWorld
     private void AddText(List<UIDrawItem> into, Text text, in UINode node, Func<string, float, float> measure)
     {
         // The caption (and any text) on a button that cannot be pressed dims with its face.
-        var onDisabled = text.SceneObject.GetComponentInParent<Button>() is { Interactable: false };
+        var onDisabled = node.OnDisabledButton;
         var alpha = text.Color.A * node.Alpha;
         if (alpha <= 0f)
         {

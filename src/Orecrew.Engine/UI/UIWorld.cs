@@ -88,7 +88,9 @@ public sealed partial class UIWorld
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            Walk(canvas.SceneObject, screen, new Vector2(canvas.ScaleFactor), 1f, true, isRoot: true);
+            // A canvas that sits under a button dims with it too.
+            var offButton = canvas.SceneObject.Transform.Parent?.GetComponentInParent<Button>() is { Interactable: false };
+            Walk(canvas.SceneObject, screen, new Vector2(canvas.ScaleFactor), 1f, true, offButton, isRoot: true);
         }
     }
 
@@ -103,7 +105,7 @@ public sealed partial class UIWorld
         _canvases.Insert(at, c);
     }
 
-    private void Walk(SceneObject o, UIRect parentRect, Vector2 parentScale, float alpha, bool blocks, bool isRoot)
+    private void Walk(SceneObject o, UIRect parentRect, Vector2 parentScale, float alpha, bool blocks, bool offButton, bool isRoot)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed)
         {
@@ -126,11 +128,16 @@ public sealed partial class UIWorld
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        _nodes.Add(new UINode(o, rect, scale, alpha, blocks));
+        // The nearest button on the way up decides.
+        if (o.GetComponent<Button>() is { } button)
+        {
+            offButton = !button.Interactable;
+        }
+        _nodes.Add(new UINode(o, rect, scale, alpha, blocks, offButton));
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].SceneObject, rect, scale, alpha, blocks, isRoot: false);
+            Walk(children[i].SceneObject, rect, scale, alpha, blocks, offButton, isRoot: false);
         }
     }
 }

@@ -13,7 +13,8 @@ public class KeptBag : Component
     /// <summary>Units of one material a bag can be given back at most (a bag holds tens): more is a damaged save.</summary>
     internal const int MostUnits = 500;
 
-    private const int Materials = (int)Velkaro.Resource.ResourceType.Diamond + 1;
+    /// <summary>Materials a bag keeps keys for, by id.</summary>
+    internal const int Materials = (int)Velkaro.Resource.ResourceType.Diamond + 1;
 
     /// <summary>The bag's name in its keys: "Crew0", "Player".</summary>
     internal string bagName = "";

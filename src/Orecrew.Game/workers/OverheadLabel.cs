@@ -18,6 +18,10 @@ public class OverheadLabel : Component
     [RuntimeState] private Canvas? _canvas;
     [RuntimeState] private CanvasGroup? _group;
 
+    // The layout's working lists, kept so a frame's layout allocates nothing of its own.
+    [RuntimeState] private readonly List<(OverheadLabel Label, Vector2 Point, int Order)> _labels = [];
+    [RuntimeState] private readonly List<(float Left, float Top, float Right, float Bottom)> _placed = [];
+
     protected override void Start()
     {
         _camera = Camera.Main(World);
@@ -62,7 +66,8 @@ public class OverheadLabel : Component
     /// </summary>
     private Vector2 ClearOfOthers(Vector2 ownPoint)
     {
-        var labels = new List<(OverheadLabel Label, Vector2 Point, int Order)>();
+        var labels = _labels;
+        labels.Clear();
         foreach (var other in FindObjectsOfType<OverheadLabel>())
         {
             if (other == this)
@@ -79,7 +84,8 @@ public class OverheadLabel : Component
             return ownPoint;
         }
         labels.Sort((a, b) => a.Point.Y != b.Point.Y ? b.Point.Y.CompareTo(a.Point.Y) : a.Order.CompareTo(b.Order));
-        var placed = new List<(float Left, float Top, float Right, float Bottom)>();
+        var placed = _placed;
+        placed.Clear();
         foreach (var (label, point, _) in labels)
         {
             var size = label._rect!.SizeDelta;

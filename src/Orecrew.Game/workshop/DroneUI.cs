@@ -1,5 +1,6 @@
 using System.Globalization;
 using Player.Wallet;
+using Velkaro.Core.Worker;
 
 namespace Core.Drone;
 
@@ -11,8 +12,6 @@ namespace Core.Drone;
 /// </summary>
 public class DroneUI : Component
 {
-    internal const string NotEnoughMoney = "Not enough money";
-
     internal SceneObject windowWrapper = null!;
     internal Text _priceDisplayText = null!;
 
@@ -132,7 +131,7 @@ public class DroneUI : Component
         }
         if (callNote.Exists())
         {
-            callNote!.Content = why ?? (affordable ? "" : NotEnoughMoney);
+            callNote!.Content = why ?? (affordable ? "" : WorkersManager.NotEnoughMoney);
         }
     }
 }

@@ -12,8 +12,6 @@ namespace Orecrew.Sim.Checks;
 /// </summary>
 internal sealed class BagWithinCapacity : IInvariant
 {
-    private const int Materials = (int)Velkaro.Resource.ResourceType.Diamond + 1;
-
     private readonly Dictionary<WorkerWeight, int> _counts = [];
 
     /// <summary>Per kept bag's name, the units the store kept for it before the frame.</summary>
@@ -94,7 +92,7 @@ internal sealed class BagWithinCapacity : IInvariant
     private static int KeptUnits(WatchedStore store, string name)
     {
         var units = 0;
-        for (var id = 0; id < Materials; id++)
+        for (var id = 0; id < Velkaro.Core.Worker.KeptBag.Materials; id++)
         {
             units += Math.Max(0, store.GetInt(PrefKeys.BagUnits(name, id)));
         }
