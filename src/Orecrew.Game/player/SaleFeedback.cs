@@ -24,6 +24,7 @@ public class SaleFeedback : Component
     /// <summary>The pooled flying coins, hidden while unused.</summary>
     internal RectTransform[] coins = [];
 
+    [RuntimeState] private RectTransform[] _floaterRects = [];
     [RuntimeState] private float[] _floaterAge = [];
     [RuntimeState] private Vector2[] _floaterFrom = [];
     [RuntimeState] private float[] _coinAge = [];
@@ -37,6 +38,7 @@ public class SaleFeedback : Component
 
     protected override void Awake()
     {
+        _floaterRects = Array.ConvertAll(floaters, f => f.GetComponent<RectTransform>()!);
         _floaterAge = new float[floaters.Length];
         _floaterFrom = new Vector2[floaters.Length];
         _coinAge = new float[coins.Length];
@@ -143,7 +145,7 @@ public class SaleFeedback : Component
             var t = _floaterAge[i] / RiseSeconds;
             // Quick at first, slowing as it goes; fully there for the first half, then fading out.
             var rise = 1f - (1f - t) * (1f - t);
-            label.GetComponent<RectTransform>()!.AnchoredPosition = _floaterFrom[i] - new Vector2(0f, RisePixels * rise);
+            _floaterRects[i].AnchoredPosition = _floaterFrom[i] - new Vector2(0f, RisePixels * rise);
             label.Alpha = Math.Clamp(2f - 2f * t, 0f, 1f);
         }
         if (_counter is null)
