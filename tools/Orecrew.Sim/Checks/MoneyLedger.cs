@@ -27,6 +27,7 @@ internal sealed class MoneyLedger : IInvariant
     private readonly Dictionary<ResourceInBag, WorkerWeight> _bagOf = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<WorkerWeight> _emptiedBags = [];
     private readonly Dictionary<WorkerWeight, int> _handovers = [];
+    private readonly List<WorkersTemp> _working = [];
     private Core.Drone.DroneController? _drone;
     private long _droneDelivered;
     private long _droneCarriedValue;
@@ -82,6 +83,14 @@ internal sealed class MoneyLedger : IInvariant
         }
         ReadUpgrades(game);
         _hired = WorkersManager.Counter;
+        _working.Clear();
+        foreach (var hired in game.World.FindObjectsOfType<WorkersTemp>())
+        {
+            if (!hired.IsTimeOut)
+            {
+                _working.Add(hired);
+            }
+        }
         _hirePrice = ComponentsManager.WorkersManager?.GetPrice() ?? 0;
         // The game beneath a rewarded video is held: a level that rises meanwhile is the video's reward.
         _videoShowing = (PlatformServices.Of(game.World).Ads as LocalAdNetwork)?.Showing is not null;
@@ -216,8 +225,9 @@ internal sealed class MoneyLedger : IInvariant
             }
         }
 
-        // A hire counts one more worker (a scene's start re-creates the hired crew at no cost, and its count with it).
-        var hires = WorkersManager.Counter - _hired;
+        // A hire counts one more worker (a scene's start re-creates the hired crew at no cost, and its count with it);
+        // a hired worker whose time ran out this frame left the count, maybe in the very frame of a hire.
+        var hires = WorkersManager.Counter - _hired + _working.Count(hired => hired.IsTimeOut);
         if (hires == 1 && !sceneChanged && !_videoShowing)
         {
             Spend(_hirePrice);
