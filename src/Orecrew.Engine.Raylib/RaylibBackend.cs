@@ -203,7 +203,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (screen.CursorVisible && custom is not null)
         {
-            _ui.DrawSprite(custom, RaylibApi.GetMousePosition() - screen.CursorHotSpot);
+            _ui.DrawSprite(custom, _pointer.Position - screen.CursorHotSpot);
         }
     }
 

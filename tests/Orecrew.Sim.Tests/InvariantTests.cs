@@ -126,6 +126,58 @@ public sealed class InvariantTests
     }
 
     [Fact]
+    public void A_hire_paid_in_the_frame_another_hired_worker_runs_out_of_time_is_booked()
+    {
+        using var run = IdleInMine(store => store.SetInt(PrefKeys.PlayerMoney, 5_000));
+        var game = run.Game;
+        var crew = ComponentsManager.WorkersManager!;
+        Hire(run);
+        var first = game.World.FindObjectOfType<WorkersTemp>()!;
+        for (var i = 0; i < 20_000 && first.Timer > 0f; i++)
+        {
+            run.Checker.Step();
+        }
+        Assert.True(first.Timer <= 0f, "the hired worker's time never ran out");
+        var money = game.Money;
+        var price = crew.GetPrice();
+
+        // Its time-out leaves the count as the hire joins it: the count stands still while the money goes.
+        Hire(run);
+
+        Assert.True(first.IsTimeOut);
+        Assert.Equal(1, WorkersManager.Counter);
+        Assert.Equal(money - price, game.Money);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
+    public void A_unit_a_hired_worker_mines_in_the_frame_the_scene_goes_after_the_exits_payout_is_booked_as_paid()
+    {
+        using var run = IdleInMine(store => store.SetInt(PrefKeys.PlayerMoney, 5_000));
+        var game = run.Game;
+        Hire(run);
+        var bag = game.World.FindObjectOfType<WorkersTemp>()!.GetComponent<WorkerWeight>()!;
+        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () => ComponentsManager.EndTier!.CheatNextTier();
+        run.Checker.Step();
+        var paidOut = game.Money;
+
+        // Its last blow lands in the frame the mine goes: the unit never shows in a bag between two frames.
+        new SceneObject(game.World, "LastBlow").AddComponent<OneShot>().Fault = () =>
+        {
+            bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[2], 10, 2);
+            game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+        };
+        run.Checker.Step();
+        for (var i = 0; i < 1000 && !(game.InMine && game.Wallet?.Stage == LifecycleStage.Started); i++)
+        {
+            run.Checker.Step();
+        }
+
+        Assert.Equal(paidOut + 10, game.Money);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
     public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
     {
         using var run = GreedyAtWork();
@@ -211,15 +263,22 @@ public sealed class InvariantTests
         Assert.True(deaf.Exists());
     }
 
-    /// <summary>Seed 4 of the idle player, run until the mine is loaded.</summary>
-    private static SimRun IdleInMine()
+    /// <summary>Seed 4 of the idle player, run until the mine is loaded and its wallet started.</summary>
+    private static SimRun IdleInMine(Action<Orecrew.Engine.Storage.IPreferences>? prepare = null)
     {
-        var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true });
-        for (var i = 0; i < 400 && !run.Game.InMine; i++)
+        var run = new SimRun(new SimOptions { Strategy = "idle", Seed = 4, Quiet = true }, prepare: prepare);
+        for (var i = 0; i < 400 && !(run.Game.InMine && run.Game.Wallet?.Stage == LifecycleStage.Started); i++)
         {
             run.Checker.Step();
         }
         return run;
+    }
+
+    /// <summary>Hires in a frame of its own, from a component's Update as the hire button's press does.</summary>
+    private static void Hire(SimRun run)
+    {
+        new SceneObject(run.Game.World, "Hire").AddComponent<OneShot>().Fault = ComponentsManager.WorkersManager!.HireMiner;
+        run.Checker.Step();
     }
 
     /// <summary>Opens a chest and collects its reward as the window does, in frames of their own; returns the money it showed.</summary>

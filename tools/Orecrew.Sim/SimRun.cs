@@ -26,9 +26,18 @@ internal sealed class SimRun : IDisposable
         Checker = new InvariantChecker(Game);
         Record = new RunRecord(Checker.Ledger);
         _strategy = strategy ?? StrategyCatalog.Create(options.Strategy, options.Seed);
-        if (options.Trace && _strategy is GreedyStrategy greedy)
+        if (options.Trace)
         {
-            greedy.Trace = line => Console.Error.WriteLine(line);
+            Action<string> trace = line => Console.Error.WriteLine(line);
+            switch (_strategy)
+            {
+                case GreedyStrategy greedy:
+                    greedy.Trace = trace;
+                    break;
+                case IdleStrategy idle:
+                    idle.Trace = trace;
+                    break;
+            }
         }
     }
 

@@ -18,6 +18,10 @@ public class EndTierTrigger : Component
         }
         IsTriggered = true;
         ComponentsManager.EndTier?.OpenNewTier();
-        TutorialProgress.Finish(prefs);
+        if (!TutorialProgress.IsFinished(prefs))
+        {
+            // Marked already in the mine, and in the tutorial once its exit has led the crew out: no second write.
+            TutorialProgress.Finish(prefs);
+        }
     }
 }

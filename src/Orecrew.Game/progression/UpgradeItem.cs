@@ -21,4 +21,7 @@ public sealed class UpgradeItem
 
     /// <summary>A row the window does not sell now (the tutorial teaches one row at a time): dimmed, with <see cref="UpgradeMiner.LockedCaption"/> for a price and no advert offer.</summary>
     public bool Locked;
+
+    /// <summary>A row waiting for the moment it is offered (the tutorial's step that teaches it): dimmed, its price still shown, no advert offer.</summary>
+    public bool Held;
 }

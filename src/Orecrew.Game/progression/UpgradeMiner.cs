@@ -112,6 +112,13 @@ public class UpgradeMiner : Component
         CheckAvailableButton(ComponentsManager.PlayerWallet?.GetMoney() ?? 0);
     }
 
+    /// <summary>Holds row <paramref name="id"/> back or offers it again (see <see cref="UpgradeItem.Held"/>), shown so at once.</summary>
+    internal void Hold(int id, bool held)
+    {
+        upgradeItems[id].Held = held;
+        CheckAvailableButton(ComponentsManager.PlayerWallet?.GetMoney() ?? 0);
+    }
+
     /// <summary>Gives every worker and the player's miner the four current values.</summary>
     public void SetMineUpgrade()
     {
@@ -189,8 +196,9 @@ public class UpgradeMiner : Component
                 continue;
             }
             var price = GetPrice(i);
-            item.AdsButton.SetActive(!item.Locked && price > value);
-            item.ButtonUpgrade.Interactable = !item.Locked && price <= value;
+            var offered = !item.Locked && !item.Held;
+            item.AdsButton.SetActive(offered && price > value);
+            item.ButtonUpgrade.Interactable = offered && price <= value;
         }
     }
 

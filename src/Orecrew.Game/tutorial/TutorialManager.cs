@@ -158,10 +158,15 @@ public class TutorialManager : Component
     /// <summary>
     /// Marks the tutorial finished. The running scene keeps its tutorial state; the next load of the
     /// loader scene leads to the mine. Several controls lead here (the exit's button, the exit itself,
-    /// the skip); only the first call of a scene reports the finish.
+    /// the skip, and one crew's way out through the door reaches it from both the worker's contact and the
+    /// door's); only the first call of a scene reports the finish and writes the mark.
     /// </summary>
     public void FinishTutorial()
     {
+        if (_finishReported && TutorialProgress.IsFinished(Prefs))
+        {
+            return;
+        }
         if (!_finishReported)
         {
             _finishReported = true;

@@ -30,7 +30,6 @@ public class WorkerInteraction : Component
         _workerController = GetComponent<WorkerController>()!;
         _targetTransform = FindObjectOfType<CharacterTapControl>()?.Transform;
         _probe = GetComponentInChildren<WorkerProbe>();
-        _home = FindObjectOfType<PlayerBase>()?.Transform;
     }
 
     protected override void Update()
@@ -100,7 +99,7 @@ public class WorkerInteraction : Component
             return;
         }
         // Homeward it heads for the base whatever its target says (leaving a block points the target at the marker).
-        var heading = _workerController.IsBackToBase ? _home : _targetTransform;
+        var heading = _workerController.IsBackToBase ? Home() : _targetTransform;
         if (!heading.Exists())
         {
             return;
@@ -118,6 +117,19 @@ public class WorkerInteraction : Component
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The base, looked up when first needed rather than at start: a worker made before the tier's buildings
+    /// are placed (hired or re-created ahead of them) would otherwise never know where home is.
+    /// </summary>
+    private Transform? Home()
+    {
+        if (!_home.Exists())
+        {
+            _home = FindObjectOfType<PlayerBase>()?.Transform;
+        }
+        return _home;
     }
 
     private static bool Covers(Collider collider, Vector3 point)

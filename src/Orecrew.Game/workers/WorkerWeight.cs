@@ -84,8 +84,16 @@ public class WorkerWeight : Component
     /// <summary>How many times the bag's load went to the drone (for accounts kept outside the game).</summary>
     public int DroneHandovers => _droneHandovers;
 
+    /// <summary>The worth of every unit the bag has taken since it was made, at the prices they went in at (for accounts kept outside the game).</summary>
+    public long ValueTaken => _valueTaken;
+
     [RuntimeState] private int _droneHandovers;
+    [RuntimeState] private long _valueTaken;
     [RuntimeState] private Velkaro.Core.Worker.KeptBag? _keeper;
+
+    /// <summary>The wallet the tier's exit paid this bag into, and the tier level it opened; none before that.</summary>
+    [RuntimeState] private Player.Wallet.Wallet? _paidOutTo;
+    [RuntimeState] private int _paidOutTier;
 
     /// <summary>The units in the order they entered.</summary>
     public IReadOnlyList<ResourceInBag> Units => _resourceInBags;
@@ -129,6 +137,7 @@ public class WorkerWeight : Component
         unit.ID = idResource;
         unit.Price = priceMaterial;
         _resourceInBags.Add(unit);
+        _valueTaken += priceMaterial;
         _row++;
         _maxBagCapacity++;
         Kept();
@@ -136,11 +145,9 @@ public class WorkerWeight : Component
     }
 
     /// <summary>Tells the bag's keeper, when it has one, that the units changed: the store follows in the same call.</summary>
-    private void Kept()
-    {
-        _keeper ??= GetComponent<Velkaro.Core.Worker.KeptBag>();
-        _keeper?.Save(this);
-    }
+    private void Kept() => Keeper()?.Save(this);
+
+    private Velkaro.Core.Worker.KeptBag? Keeper() => _keeper ??= GetComponent<Velkaro.Core.Worker.KeptBag>();
 
     /// <summary>Hides the copies whose last moment on show has come and keeps them for later units.</summary>
     protected override void Update()
@@ -251,18 +258,41 @@ public class WorkerWeight : Component
     /// <summary>
     /// Pays every unit out at once. The copies stay on the worker's back until the scene is replaced, but
     /// the units are paid and leave the bag: a sale at the base or a drone in the seconds before the
-    /// reload must not pay them a second time.
+    /// reload must not pay them a second time. Units mined in those seconds stay in a kept bag for the
+    /// next tier; a bag without a keeper pays them as the scene goes (<see cref="OnDestroy"/>).
     /// </summary>
     public void SellInstantly()
     {
+        var wallet = ComponentsManager.PlayerWallet;
         foreach (var unit in _resourceInBags)
         {
-            ComponentsManager.PlayerWallet?.AddMoney(unit.Price);
+            wallet?.AddMoney(unit.Price);
         }
         _resourceInBags.Clear();
         _maxBagCapacity = 0;
         _index = 0;
+        _paidOutTo = wallet;
+        _paidOutTier = Prefs.GetInt(PrefKeys.TierLevel);
         Kept();
+    }
+
+    /// <summary>
+    /// The scene is going after the tier's exit paid every bag: what a hired worker mined since (its bag
+    /// has no keeper to carry it into the next tier) is paid in, not lost with the scene; unless the store
+    /// no longer holds the tier the exit opened (the progress was reset meanwhile).
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (_paidOutTo is null || _resourceInBags.Count == 0 || Keeper() is not null || Prefs.GetInt(PrefKeys.TierLevel) != _paidOutTier)
+        {
+            return;
+        }
+        foreach (var unit in _resourceInBags)
+        {
+            _paidOutTo.AddMoney(unit.Price);
+        }
+        _resourceInBags.Clear();
+        _maxBagCapacity = 0;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -142,6 +142,52 @@ public sealed class EndTierTests
         Assert.Equal(5 + 10 + 50 + 1000, host.World.FindObjectOfType<Wallet>()!.GetMoney());
     }
 
+    [Fact]
+    public void Units_a_hired_worker_mines_after_the_exits_payout_are_paid_and_not_lost_in_the_reload()
+    {
+        using var host = Mine(OpensAt, money: 5);
+        var exit = Exit(host);
+        var wallet = host.World.FindObjectOfType<Wallet>()!;
+        var crew = Worker(host);
+        host.World.FindObjectOfType<WorkersManager>()!.HireWorkers();
+        host.Step();
+        var hired = host.World.FindObjectOfType<WorkersTemp>()!.GetComponent<WorkerController>()!;
+        var blocks = host.World.FindObjectOfType<ResourceManager>()!;
+        var block = host.World.FindObjectsOfType<ResourceItem>().OrderBy(b => b.MaterialTypeID).First();
+
+        // The hired worker digs at a block while the crew's own worker goes through the open exit.
+        hired.Transform.Position = block.Transform.Position with { Y = 0f } + new Vector3(0.7f, 0f, 0f);
+        hired.SetTarget(block.Transform, true);
+        Assert.True(host.RunUntil(() => hired.GetComponent<WorkerWeight>()!.Units.Count > 0, 10f), "the hired worker mines");
+        crew.Transform.Position = Trigger(exit).Position with { Y = 0f };
+        host.Step();
+        Assert.Equal(2, host.Prefs.GetInt(PrefKeys.TierLevel));
+        var paid = wallet.GetMoney();
+        var all = host.World.FindObjectsOfType<ResourceItem>();
+        int UnitsLeft() => all.Sum(b => b.Exists() ? b.UnitsLeft : 0);
+        var unitsLeft = UnitsLeft();
+
+        // It goes on digging until the mine reloads one tier deeper.
+        var lastSeen = unitsLeft;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (host.ActiveScene() == GameSetup.LoaderSceneIndex)
+            {
+                return true;
+            }
+            lastSeen = UnitsLeft();
+            return false;
+        }, 5f));
+        var mined = unitsLeft - lastSeen;
+        Assert.True(mined > 0, "the hired worker broke units off after the payout");
+        Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.MineSceneIndex, 5f));
+        host.Step();
+        var money = host.World.FindObjectOfType<Wallet>()!.GetMoney();
+        // Each at least the price of the cheapest material (a rare find is worth more).
+        Assert.True(money >= paid + mined * (long)blocks.GetMaterialPrice(0),
+            $"{mined} units mined after the payout, but the money went from {paid} to {money}");
+    }
+
     [Theory]
     [MemberData(nameof(SampleTiers.AuthoredAndGenerated), MemberType = typeof(SampleTiers))]
     public void Pressed_open_exit_button_the_crew_walks_there_on_its_own_and_opens_the_next_tier(int tier)

@@ -104,6 +104,29 @@ public class TierMapTests
         Assert.All(richest, g => Assert.Contains((g.X, g.Y), throughObstacle));
     }
 
+    [Fact]
+    public void A_crew_that_never_breaks_an_obstacle_finds_every_recipe_in_the_open_field_by_the_first_endless_tier()
+    {
+        // The fewest units a block yields: what the open field holds at the least.
+        const int unitsPerBlock = 5;
+        var units = new int[10];
+        for (var tier = 0; tier <= TierMap.ShippedCount; tier++)
+        {
+            var map = TierCatalogue.MapOf(tier);
+            var open = Reachable(map, map.Single(TierMap.PlayerStart), c => c != TierMap.Wall && c != TierMap.Obstacle);
+            foreach (var block in map.Blocks().Where(b => open.Contains((b.X, b.Y))))
+            {
+                units[block.Material] += unitsPerBlock;
+            }
+        }
+        // The vaults past the authored tiers hold the only diamonds below: the last pickaxe must not wait on them.
+        Assert.All(RecipeCatalogue.Items().SelectMany(i => i.NecessaryResources.Select(line => (i.Name, Line: line))), need =>
+        {
+            var held = units[(int)need.Line.ResourceType];
+            Assert.True(held >= need.Line.ResourceValue, $"{need.Name} asks for {need.Line.ResourceValue} {need.Line.ResourceType}, the open fields hold {held}");
+        });
+    }
+
     [Theory]
     [InlineData("#####\n#.P.#\n####\n", "line 3 has 4 cells, line 1 has 5")]
     [InlineData("#####\n#P.x#\n#####\n", "line 2, column 4: 'x'")]

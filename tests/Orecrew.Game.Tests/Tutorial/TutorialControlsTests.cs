@@ -1,3 +1,4 @@
+using Orecrew.Engine.Storage;
 using Velkaro.Core.Worker;
 
 namespace Orecrew.Game.Tests.Tutorial;
@@ -5,6 +6,32 @@ namespace Orecrew.Game.Tests.Tutorial;
 /// <summary>The skip control, the mining step's cursor, and the workshop's drop as the tutorial hears it.</summary>
 public sealed class TutorialControlsTests
 {
+    /// <summary>A store in memory that counts the writes of each key.</summary>
+    private sealed class CountingStore : IPreferences
+    {
+        private readonly MemoryPreferences _values = new();
+        private readonly Dictionary<string, int> _writes = [];
+
+        public int Writes(string key) => _writes.GetValueOrDefault(key);
+
+        public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+        public void SetInt(string key, int value)
+        {
+            _writes[key] = Writes(key) + 1;
+            _values.SetInt(key, value);
+        }
+        public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+        public void SetFloat(string key, float value)
+        {
+            _writes[key] = Writes(key) + 1;
+            _values.SetFloat(key, value);
+        }
+        public bool HasKey(string key) => _values.HasKey(key);
+        public void DeleteKey(string key) => _values.DeleteKey(key);
+        public void DeleteAll() => _values.DeleteAll();
+        public void Commit() { }
+    }
+
     [Fact]
     public void Skip_asks_first_and_a_confirmed_skip_finishes_the_tutorial_and_goes_on_to_the_mine()
     {
@@ -97,7 +124,8 @@ public sealed class TutorialControlsTests
     [InlineData(false)]
     public void Leaving_through_the_exit_by_its_button_or_by_the_door_finishes_the_tutorial_once_and_opens_the_first_tier(bool byButton)
     {
-        using var game = TutorialGame.Start();
+        var store = new CountingStore();
+        using var game = TutorialGame.Start(store);
         game.GoTo(TutorialManager.MinedStep);
         var exit = game.Parts.Places.Exit;
         var bag = game.Parts.Crew.Worker.GetComponent<WorkerWeight>()!;
@@ -121,6 +149,8 @@ public sealed class TutorialControlsTests
         Assert.True(left, $"the crew never left through the exit: worker {game.Parts.Crew.Worker.Transform.Position} marker {game.Parts.Mine.TapMarker.MoveTarget} finish {exit.finishDoorTransform.Position} events {game.Analytics.Named("tutorial_finish").Count()} window {CharacterTapControl.IsWindowOpen}");
         Assert.Single(game.Analytics.Named("tutorial_finish"));
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Tutorial));
+        // The exit's button, the worker's contact and the door's own all lead out; the finish is made once.
+        Assert.Equal(1, store.Writes(PrefKeys.Tutorial));
         game.Host.RunFor(LoadScene.DelaySeconds + 0.1f);
         Assert.Equal(GameSetup.MineSceneIndex, game.World.Scenes.Active.BuildIndex);
 

@@ -73,7 +73,6 @@ public sealed class TutorialGuidanceTests
     {
         var prefs = new MemoryPreferences();
         using var host = new HeadlessHost(prefs);
-        CharacterTapControl.IsWindowOpen = false;
         GameSetup.Register(host.World);
         host.Start(GameSetup.LoaderSceneIndex);
         Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.TutorialSceneIndex, LoadScene.DelaySeconds + 1f));
@@ -176,6 +175,36 @@ public sealed class TutorialGuidanceTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UpgradeMiner(UpgradeMiner.MiningSpeedId)));
         Assert.False(speed.ButtonUpgrade!.Interactable);
         Assert.Equal(UpgradeMiner.LockedCaption, speed.PriceDisplayText.Content);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Before_its_step_the_taught_upgrade_row_is_dimmed_and_a_press_on_it_buys_nothing(int step)
+    {
+        using var game = TutorialGame.Start();
+        if (step > 0)
+        {
+            game.GoTo(step);
+        }
+        var upgrades = game.Parts.Crew.Upgrades;
+        var speed = upgrades.upgradeItems[UpgradeMiner.MiningSpeedId];
+        game.Host.PressKey(Orecrew.Engine.Input.Key.U);
+        game.Host.Step();
+        Assert.True(upgrades.upgradeWrapper.ActiveSelf);
+
+        // Its price is the tutorial's, but the button says it cannot be pressed yet, and no press buys it.
+        Assert.Equal("0", speed.PriceDisplayText.Content);
+        Assert.False(speed.ButtonUpgrade!.Interactable);
+        Assert.True(DrawnButton.Of(game.World, speed.ButtonUpgrade, "0").Greyed);
+        game.Tap(speed.ButtonUpgrade);
+        game.Host.RunFor(1f);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.UpgradeMiner(UpgradeMiner.MiningSpeedId)));
+
+        // The step that teaches it offers it.
+        game.GoTo(3);
+        Assert.True(speed.ButtonUpgrade.Interactable);
+        Assert.False(DrawnButton.Of(game.World, speed.ButtonUpgrade, "0").Greyed);
     }
 
     [Fact]

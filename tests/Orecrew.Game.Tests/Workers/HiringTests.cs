@@ -3,6 +3,8 @@ using Orecrew.Engine.Frame;
 using Orecrew.Engine.Hosting;
 using Orecrew.Engine.Storage;
 using Orecrew.Game.Tests.Core;
+using Orecrew.Game.Tests.Scenes;
+using Player.Wallet;
 using Velkaro.Core.Worker;
 
 namespace Orecrew.Game.Tests.Workers;
@@ -226,6 +228,31 @@ public sealed class HiringTests
         Assert.All(hired, h => Assert.True(h.Transform.Position.Length() > 3f, "not at the world origin"));
     }
 
+    [Fact]
+    public void A_relaunch_on_the_same_store_starts_with_no_hired_crew_and_presses_let_through()
+    {
+        var prefs = (MemoryPreferences)AtTier(0, money: 1000);
+        using (var first = TestGame.Start(GameSetup.MineSceneIndex, prefs))
+        {
+            first.Step();
+            var hiring = first.World.FindObjectOfType<WorkersManager>()!;
+            hiring.HireMiner();
+            hiring.HireMiner();
+            hiring.ShowWrapper();
+            first.Step();
+            Assert.True(CharacterTapControl.IsWindowOpen);
+        }
+
+        // The hired crew is not saved: a new game on the same store has the player's own worker alone.
+        using var second = TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        second.Step(2);
+        Assert.Empty(Hired(second.World));
+        Assert.Equal(0, WorkersManager.Counter);
+        Assert.Equal("1/3", second.World.FindObjectOfType<WorkersManager>()!.minerCountDisplayText.Content);
+        Assert.False(CharacterTapControl.IsWindowOpen);
+        Assert.True(prefs.GetInt(PrefKeys.PlayerMoney) < 1000, "the hires were paid for and the payment kept");
+    }
+
     [Theory]
     [InlineData(300f, "05:00")]
     [InlineData(299.98f, "04:59")]
@@ -296,6 +323,42 @@ public sealed class HiringTests
         Assert.Same(block.Transform, worker.Target);
         Assert.True(scene.Host.RunUntil(() => bag.Units.Count >= 3, 10f), "a worker whose time is over mines beyond its capacity");
         Assert.True(worker.Transform.Position.X > block.Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_worker_made_before_the_tier_is_placed_still_mines_its_way_home_and_sells_there()
+    {
+        // The worker starts before the tier manager has placed the base: it must look for home when it goes there.
+        WorkerController worker = null!;
+        ResourceItem block = null!;
+        Wallet wallet = null!;
+        MineSceneParts mine = null!;
+        var host = TestScene.Start(w =>
+        {
+            var looks = new MaterialLooks();
+            // East of the block, with the base far to the west: the way home runs through it.
+            worker = WorkerBuilder.Worker(w, CrewScene.SpareCell + new Vector3(0.7f, 0f, 0.2f), looks);
+            mine = MineSceneBuilder.BuildMine(w, 0);
+            var state = new SceneObject(w, "PlayerState");
+            wallet = state.AddComponent<Wallet>();
+            state.AddComponent<PlayerData>();
+            CrewSceneBuilder.AddCrew(w, mine);
+            HudBuilder.Build(w);
+            block = TierBuilder.BuildBlock(w, ResourceType.Stone, CrewScene.ExtraBlockKey(0), CrewScene.SpareCell, mine.Looks);
+        }, CrewScene.FinishedTutorial());
+        using var _ = host;
+        var bag = worker.GetComponent<WorkerWeight>()!;
+        host.Step();
+        Assert.Same(block.Transform, worker.Target);
+
+        // Its time runs out while it works the block.
+        bag.SetResource(mine.Looks.ResourceMaterials[0], 7, 0);
+        bag.AITimeIsOver = true;
+        worker.BackToBase();
+        Assert.True(host.RunUntil(() => worker.IsMine, 1f), "homeward, it takes the block in its way");
+        Assert.Same(block.Transform, worker.Target);
+        Assert.True(host.RunUntil(() => !worker.Exists(), 120f), "it reaches the base, sells and is gone");
+        Assert.True(wallet.GetMoney() >= 7, $"its bag sold: the wallet holds {wallet.GetMoney()}");
     }
 
     [Fact]

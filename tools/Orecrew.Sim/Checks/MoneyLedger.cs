@@ -27,6 +27,8 @@ internal sealed class MoneyLedger : IInvariant
     private readonly Dictionary<ResourceInBag, WorkerWeight> _bagOf = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<WorkerWeight> _emptiedBags = [];
     private readonly Dictionary<WorkerWeight, int> _handovers = [];
+    private readonly Dictionary<WorkerWeight, long> _valueTaken = [];
+    private readonly List<WorkersTemp> _working = [];
     private Core.Drone.DroneController? _drone;
     private long _droneDelivered;
     private long _droneCarriedValue;
@@ -82,6 +84,14 @@ internal sealed class MoneyLedger : IInvariant
         }
         ReadUpgrades(game);
         _hired = WorkersManager.Counter;
+        _working.Clear();
+        foreach (var hired in game.World.FindObjectsOfType<WorkersTemp>())
+        {
+            if (!hired.IsTimeOut)
+            {
+                _working.Add(hired);
+            }
+        }
         _hirePrice = ComponentsManager.WorkersManager?.GetPrice() ?? 0;
         // The game beneath a rewarded video is held: a level that rises meanwhile is the video's reward.
         _videoShowing = (PlatformServices.Of(game.World).Ads as LocalAdNetwork)?.Showing is not null;
@@ -167,7 +177,14 @@ internal sealed class MoneyLedger : IInvariant
             // The scene went at the end of this frame, and its units with it; a sale in that same frame paid
             // one of them all the same. The store keeps the departing wallet's last amount: what it holds
             // beyond the account was paid for units that left now, and can be no more than they were worth.
-            // Likewise a purchase in that frame, at one of the prices on offer before it.
+            // Likewise a purchase in that frame, at one of the prices on offer before it. A unit mined in that
+            // frame was never seen in a bag, yet a bag that goes with the scene may pay it (a hired worker's,
+            // after the exit's payout): the bags' intake over the frame counts with what left.
+            long minedAtTheEnd = 0;
+            foreach (var (bag, before) in _valueTaken)
+            {
+                minedAtTheEnd += bag.ValueTaken - before;
+            }
             var left = game.Store.GetInt(PrefKeys.PlayerMoney);
             var paidAtTheEnd = left - Expected;
             if (paidAtTheEnd < 0 && (Array.IndexOf(_upgradePrices, (int)-paidAtTheEnd) >= 0 || -paidAtTheEnd == _hirePrice || -paidAtTheEnd == _dronePriceBefore))
@@ -175,9 +192,9 @@ internal sealed class MoneyLedger : IInvariant
                 Spend((int)-paidAtTheEnd);
                 paidAtTheEnd = 0;
             }
-            if (paidAtTheEnd < 0 || paidAtTheEnd > goneWithScene + _droneCarriedValue)
+            if (paidAtTheEnd < 0 || paidAtTheEnd > goneWithScene + minedAtTheEnd + _droneCarriedValue)
             {
-                return $"the scene closed with {left} stored but {Expected} was paid in less spent, and the units that left with it were worth {goneWithScene}";
+                return $"the scene closed with {left} stored but {Expected} was paid in less spent, and the units that left with it were worth {goneWithScene + minedAtTheEnd}";
             }
             if (paidAtTheEnd > 0)
             {
@@ -216,8 +233,9 @@ internal sealed class MoneyLedger : IInvariant
             }
         }
 
-        // A hire counts one more worker (a scene's start re-creates the hired crew at no cost, and its count with it).
-        var hires = WorkersManager.Counter - _hired;
+        // A hire counts one more worker (a scene's start re-creates the hired crew at no cost, and its count with it);
+        // a hired worker whose time ran out this frame left the count, maybe in the very frame of a hire.
+        var hires = WorkersManager.Counter - _hired + _working.Count(hired => hired.IsTimeOut);
         if (hires == 1 && !sceneChanged && !_videoShowing)
         {
             Spend(_hirePrice);
@@ -285,6 +303,7 @@ internal sealed class MoneyLedger : IInvariant
     {
         _bagOf.Clear();
         _handovers.Clear();
+        _valueTaken.Clear();
         foreach (var bag in game.Bags())
         {
             foreach (var unit in bag.Units)
@@ -292,6 +311,7 @@ internal sealed class MoneyLedger : IInvariant
                 _bagOf[unit] = bag;
             }
             _handovers[bag] = bag.DroneHandovers;
+            _valueTaken[bag] = bag.ValueTaken;
         }
     }
 

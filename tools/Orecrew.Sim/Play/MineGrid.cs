@@ -224,6 +224,43 @@ internal sealed class MineGrid
     /// <summary>The corners of the walk to <paramref name="goal"/>; empty when unreachable.</summary>
     public List<(int X, int Y)> Corners(int[] dist, (int X, int Y) goal) => Corners(Path(dist, goal));
 
+    /// <summary>The open cell beside <paramref name="cell"/> that is nearest by <paramref name="dist"/> (a <see cref="Distances"/> result); none when no side is reachable.</summary>
+    public (int X, int Y)? Stand(int[] dist, (int X, int Y) cell)
+    {
+        (int X, int Y)? best = null;
+        var bestDist = int.MaxValue;
+        foreach (var n in new[] { (cell.X, cell.Y + 1), (cell.X, cell.Y - 1), (cell.X + 1, cell.Y), (cell.X - 1, cell.Y) })
+        {
+            if (Inside(n) && dist[n.Item2 * Width + n.Item1] is var d && d >= 0 && d < bestDist)
+            {
+                best = n;
+                bestDist = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether a walker <paramref name="halfWidth"/> wide each side goes from <paramref name="from"/> to
+    /// <paramref name="to"/> in a straight line over open floor only.
+    /// </summary>
+    public bool ClearLine(Vector3 from, Vector3 to, float halfWidth)
+    {
+        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        var length = along.Length();
+        var side = length > 1e-4f ? new Vector3(-along.Z, 0f, along.X) / length * halfWidth : Vector3.Zero;
+        var steps = (int)MathF.Ceiling(length / 0.2f);
+        for (var i = 0; i <= steps; i++)
+        {
+            var p = from + along * (steps == 0 ? 0f : i / (float)steps);
+            if (!IsOpen(CellOf(p)) || !IsOpen(CellOf(p + side)) || !IsOpen(CellOf(p - side)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>The open cell nearest to <paramref name="c"/> (itself when open), searching outward a few rings.</summary>
     public (int X, int Y)? NearestOpen((int X, int Y) c)
     {

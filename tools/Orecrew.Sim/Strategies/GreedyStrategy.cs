@@ -301,7 +301,7 @@ internal sealed class GreedyStrategy : IStrategy
                 continue;
             }
             var cell = grid.CellOf(block.Transform.Position);
-            var stand = Stand(grid, dist, cell);
+            var stand = grid.Stand(dist, cell);
             if (stand is null)
             {
                 continue;
@@ -327,22 +327,6 @@ internal sealed class GreedyStrategy : IStrategy
         }
         pilot.WalkTo(bestStand);
         Enter(game, Phase.ToBlock);
-    }
-
-    /// <summary>The reachable open cell beside <paramref name="cell"/> nearest to the crew.</summary>
-    private static (int X, int Y)? Stand(MineGrid grid, int[] dist, (int X, int Y) cell)
-    {
-        (int X, int Y)? best = null;
-        var bestDist = int.MaxValue;
-        foreach (var n in new[] { (cell.X, cell.Y + 1), (cell.X, cell.Y - 1), (cell.X + 1, cell.Y), (cell.X - 1, cell.Y) })
-        {
-            if (grid.Inside(n) && dist[n.Item2 * grid.Width + n.Item1] is var d && d >= 0 && d < bestDist)
-            {
-                best = n;
-                bestDist = d;
-            }
-        }
-        return best;
     }
 
     private void GoHome(SimGame game, Pilot pilot)

@@ -3,11 +3,16 @@ using Velkaro.Core.Worker;
 
 namespace Orecrew.Sim.Strategies;
 
-/// <summary>How the greedy player spends, through the windows: a hire first, then upgrade after upgrade, cheapest first.</summary>
+/// <summary>How the bots spend, through the windows: a hire first, then upgrade after upgrade, cheapest first.</summary>
 internal static class Shopping
 {
     /// <summary>Queues the purchases: a hire while the crew has room and the money reaches it, then the cheapest upgrade the money reaches, as long as it reaches one.</summary>
-    public static void Queue(UiScript ui, SimGame game)
+    public static void Queue(UiScript ui, SimGame game) => Queue(ui, game, once: false);
+
+    /// <summary>Queues a single purchase: a hire when the crew has room and the money reaches it, otherwise the cheapest upgrade the money reaches.</summary>
+    public static void QueueOne(UiScript ui, SimGame game) => Queue(ui, game, once: true);
+
+    private static void Queue(UiScript ui, SimGame game, bool once)
     {
         if (ComponentsManager.WorkersManager is { } crew && WorkersManager.Counter < WorkersManager.MaxHired && game.Money >= crew.GetPrice())
         {
@@ -15,22 +20,26 @@ internal static class Shopping
             ui.Press("OpenHire").Wait(5)
                 .Press(g => g.ButtonIn(window, "Hire")).Wait(5)
                 .Press(g => g.ButtonIn(window, "Close")).Wait(20);
+            if (once)
+            {
+                return;
+            }
         }
         ui.Then(g =>
         {
-            QueueUpgrades(ui, g);
+            QueueUpgrades(ui, g, once ? 1 : 40);
             return true;
         });
     }
 
-    private static void QueueUpgrades(UiScript ui, SimGame game)
+    private static void QueueUpgrades(UiScript ui, SimGame game, int buys)
     {
         if (CheapestAffordable(game) is null)
         {
             return;
         }
         ui.Press("OpenUpgrades").Wait(3);
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < buys; i++)
         {
             ui.Then(g =>
             {

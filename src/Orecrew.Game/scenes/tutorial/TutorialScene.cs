@@ -32,7 +32,7 @@ public static class TutorialScene
         guide.home = places.Base;
 
         var upgradeWindow = crew.Upgrades.upgradeWrapper.Transform;
-        LockUpgradeRows(world, crew.Upgrades);
+        var miningSpeedOffer = LockUpgradeRows(world, crew.Upgrades);
         var exit = places.Exit;
         exit.leavesTutorial = true;
         SceneObject[] exitObjects = [exit.finishDoorTransform.SceneObject, exit.buttonsUI];
@@ -58,6 +58,7 @@ public static class TutorialScene
             presenter.Transform,
             upgradesButton,
             crew.Upgrades.upgradeItems[UpgradeMiner.MiningSpeedId].ButtonUpgrade!,
+            miningSpeedOffer,
             upgradeWindow.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!,
             world.FindObjectOfType<CraftingManager>(includeInactive: true)!,
             exitObjects));
@@ -73,12 +74,14 @@ public static class TutorialScene
 
     /// <summary>
     /// Upgrades cost nothing while the tutorial runs, and what is bought stays bought in the mine: the rows
-    /// it does not teach are locked (dimmed, "In the mine" for a price), and the one it teaches locks once
-    /// its free level is bought. A clear cover over each row still takes the presses on its buttons (the
-    /// step's overlay works the taught button beneath its cover).
+    /// it does not teach are locked (dimmed, "In the mine" for a price), and the one it teaches is dimmed
+    /// until its step offers it and locks once its free level is bought. A clear cover over each row still
+    /// takes the presses on its buttons (the step's overlay works the taught button beneath its cover).
     /// </summary>
-    private static void LockUpgradeRows(World world, UpgradeMiner upgrades)
+    /// <returns>the object whose coming on offers the taught row (its step shows it)</returns>
+    private static SceneObject LockUpgradeRows(World world, UpgradeMiner upgrades)
     {
+        SceneObject? offered = null;
         for (var id = 0; id < upgrades.upgradeItems.Length; id++)
         {
             var row = upgrades.upgradeItems[id];
@@ -87,19 +90,28 @@ public static class TutorialScene
             {
                 continue;
             }
+            var cover = HudElements.Rect(world, "TutorialLock", rowTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            cover.Stretch();
+            cover.SceneObject.AddComponent<Image>().Color = Color.Clear;
             if (id == UpgradeMiner.MiningSpeedId)
             {
                 var taught = id;
                 row.ButtonUpgrade!.AddListener(() => upgrades.Lock(taught));
+                // Dimmed until the step that offers it.
+                row.Held = true;
+                var offer = new SceneObject(world, "MiningSpeedOffer");
+                offer.SetActive(false);
+                var hold = offer.AddComponent<TutorialTaughtRow>();
+                hold.upgrades = upgrades;
+                hold.rowId = id;
+                offered = offer;
             }
             else
             {
                 row.Locked = true;
             }
-            var cover = HudElements.Rect(world, "TutorialLock", rowTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            cover.Stretch();
-            cover.SceneObject.AddComponent<Image>().Color = Color.Clear;
         }
+        return offered!;
     }
 
     /// <summary>The buttons of the scene called <paramref name="names"/> (the hiring and drone windows' own, which the tutorial does not teach).</summary>

@@ -19,6 +19,7 @@ internal static class TutorialSteps
         Transform Presenter,
         Button UpgradesButton,
         Button MiningSpeedBuy,
+        SceneObject MiningSpeedOffer,
         Button UpgradesClose,
         CraftingManager Workshop,
         SceneObject[] ExitObjects);
@@ -41,7 +42,8 @@ internal static class TutorialSteps
             // 1 → 2: a press on the base (5 s: the crew walks home and sells).
             Point(p.Base.Position, "Nice digging! What you dig goes into the bag.<br>Press the green <b>base</b> to sell it."),
             Asks("Coins! Spend them on upgrades.<br>Press <b>Upgrades</b>.", () => t.UpgradesButton, 3),
-            Asks("Upgrades are free while you learn.<br>Buy a level of <b>Mining speed</b>.", () => t.MiningSpeedBuy, 4),
+            // The row is offered (lit) while this step shows, and before its overlay comes on.
+            Offers(Asks("Upgrades are free while you learn.<br>Buy a level of <b>Mining speed</b>.", () => t.MiningSpeedBuy, 4), t.MiningSpeedOffer),
             Asks("Your crew digs faster now.<br>Close the window.", () => t.UpgradesClose, 5),
             // 5 → 6 → 7: presses on blocks (6 s and 9 s: time to fill the bag with stone).
             Point(p.Second.Transform.Position, "Back to work! Press the <b>stone block</b><br>on the left."),
@@ -67,6 +69,10 @@ internal static class TutorialSteps
             },
         ];
     }
+
+    /// <summary>The step with <paramref name="offer"/> turned on ahead of its own objects while it shows, and off once it is left.</summary>
+    private static TutorialDataStep Offers(TutorialDataStep step, SceneObject offer) =>
+        step with { EnableObjects = [offer, .. step.EnableObjects], DisableObjects = [offer, .. step.DisableObjects] };
 
     /// <summary>A step that points the cursor at <paramref name="target"/>.</summary>
     private static TutorialDataStep Point(Vector3 target, string text) =>
