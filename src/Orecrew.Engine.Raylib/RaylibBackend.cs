@@ -287,7 +287,6 @@ public sealed unsafe class RaylibBackend : IBackend
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             _scene.Draw(world, camera, width, height);
-            Vignette.Draw(width, height, camera.Vignette);
         }
         _ui.Draw(world);
         if (extraUi is not null)
