@@ -162,7 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibApi.EndMode3D();
     }
 
-    /// <summary>The chunks' merged meshes, each sending only the faces that can be turned towards <paramref name="eye"/>.</summary>
+    /// <summary>The chunks' merged meshes, each sending only its pieces in view and their faces that can be turned towards <paramref name="eye"/>.</summary>
     private void DrawMerged(LitShader shader, Vector3 eye)
     {
         if (_drawnChunks.Count == 0)
@@ -182,9 +182,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            DrawnTriangles += merged.Draw(merged.FacingGroups(eye));
-            DrawnInstances += merged.Pieces;
-            DrawCalls += merged.Parts;
+            var (triangles, pieces, calls) = merged.Draw(eye, _frustum, _frustum.Contains(merged.Min, merged.Max));
+            DrawnTriangles += triangles;
+            DrawnInstances += pieces;
+            DrawCalls += calls;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
