@@ -12,22 +12,25 @@ namespace Orecrew.Engine.Raylib;
 /// its material's colour (times the mesh's own tint there, where it has one) and emission: a chunk of blocks, specks and walls in every material is one draw
 /// call (one per 65,535 vertices, raylib's index limit) instead of one per mesh and material. Built again
 /// with the chunk, in lists (<see cref="Scratch"/>) the renderer keeps from build to build.
-/// Triangles are stored by the way they face: those facing straight along an axis (the sides and tops of
-/// blocks and walls) in a group per direction, the rest in one group, ordered so that the groups a camera
-/// can see usually lie side by side. A draw then sends only the run of groups that can face the camera
-/// from somewhere in the chunk's box: the faces turned away (the far sides of every block) never reach
-/// the rasteriser, which would only have culled them after transforming them.
+/// Each piece keeps its triangles together, sorted by the way they face: those facing straight along an
+/// axis (the sides and tops of blocks and walls) in a group per direction, the rest in one group, and the
+/// piece its own box. A draw picks, piece by piece, the pieces in view and of those only the groups that can
+/// face the camera from somewhere in the piece's box, and hands the rasteriser that list of triangles: the
+/// far sides of every block and whatever of the chunk is off screen never reach it. Mesa's software
+/// rasteriser transforms and sets up every triangle it is sent, even one it then culls, so on the largest
+/// tier this sends a third of the triangles a whole chunk holds.
 /// </summary>
 internal sealed unsafe class ChunkMesh : IDisposable
 {
     /// <summary>Most vertices one merged part holds: raylib's indices are 16-bit.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
-    /// <summary>Face groups in storage order: −X, +Y, other, −Z, +X, +Z, −Y.</summary>
+    /// <summary>Face groups: −X, +X, −Y, +Y, −Z, +Z, and the faces along no axis.</summary>
     public const int Groups = 7;
 
-    private const int MinusX = 0, PlusY = 1, Other = 2, MinusZ = 3, PlusX = 4, PlusZ = 5, MinusY = 6;
+    private const int MinusX = 0, PlusX = 1, MinusY = 2, PlusY = 3, MinusZ = 4, PlusZ = 5, Other = 6;
 
+    /// <summary>Parts in use are the first <see cref="Parts"/>; the rest wait, with their lists, for a later build.</summary>
     private readonly List<Part> _parts = [];
 
     /// <summary>Corners of the box round every merged vertex.</summary>
@@ -37,11 +40,11 @@ internal sealed unsafe class ChunkMesh : IDisposable
     /// <summary>Renderers merged in.</summary>
     public int Pieces { get; private set; }
 
-    public int Parts => _parts.Count;
+    public int Parts { get; private set; }
 
     /// <summary>Whether a renderer with this mesh and material can be merged (the rest are drawn instanced).</summary>
     public static bool CanMerge(EngineMesh mesh, EngineMaterial material, float worldRadius) =>
-        material.Color.A >= 1f && Scratch.MostVertices(mesh) <= MaxVertices && worldRadius <= RenderWorld.ChunkSize;
+        material.Color.A >= 1f && mesh.Vertices.Length <= MaxVertices && worldRadius <= RenderWorld.ChunkSize;
 
     /// <summary>Replaces what this holds with <paramref name="pieces"/>, built through <paramref name="scratch"/>.</summary>
     public void Rebuild(List<(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World)> pieces, Scratch scratch)
@@ -65,59 +68,57 @@ internal sealed unsafe class ChunkMesh : IDisposable
     /// Bit i set: face group i can face a camera at <paramref name="eye"/> from some point of the box. A face
     /// along +X faces the eye only where the eye is further along +X than the face, and so on.
     /// </summary>
-    public int FacingGroups(Vector3 eye)
+    public static int FacingGroups(Vector3 eye, Vector3 min, Vector3 max)
     {
         var mask = 1 << Other;
-        mask |= eye.X < Max.X ? 1 << MinusX : 0;
-        mask |= eye.X > Min.X ? 1 << PlusX : 0;
-        mask |= eye.Y < Max.Y ? 1 << MinusY : 0;
-        mask |= eye.Y > Min.Y ? 1 << PlusY : 0;
-        mask |= eye.Z < Max.Z ? 1 << MinusZ : 0;
-        mask |= eye.Z > Min.Z ? 1 << PlusZ : 0;
+        mask |= eye.X < max.X ? 1 << MinusX : 0;
+        mask |= eye.X > min.X ? 1 << PlusX : 0;
+        mask |= eye.Y < max.Y ? 1 << MinusY : 0;
+        mask |= eye.Y > min.Y ? 1 << PlusY : 0;
+        mask |= eye.Z < max.Z ? 1 << MinusZ : 0;
+        mask |= eye.Z > min.Z ? 1 << PlusZ : 0;
         return mask;
     }
 
     /// <summary>
-    /// Draws the span of face groups from the first to the last in <paramref name="groups"/> (any between
-    /// go too and are culled as usual) with the shader already bound; the triangles sent.
+    /// Draws, with the shader already bound, the faces of the pieces in <paramref name="view"/> that can face
+    /// <paramref name="eye"/>; <paramref name="whole"/> says the chunk lies wholly in view, so no piece needs
+    /// its own test. Returns the triangles sent and the pieces they came from.
     /// </summary>
-    public int Draw(int groups)
+    public (int Triangles, int Pieces, int Calls) Draw(Vector3 eye, in ViewFrustum view, bool whole)
     {
-        var sent = 0;
-        foreach (var part in _parts)
+        var (triangles, drawn, calls) = (0, 0, 0);
+        for (var p = 0; p < Parts; p++)
         {
-            var first = -1;
-            var last = -1;
-            for (var g = 0; g < Groups; g++)
-            {
-                if ((groups & (1 << g)) != 0 && part.Starts[g + 1] > part.Starts[g])
-                {
-                    first = first < 0 ? g : first;
-                    last = g;
-                }
-            }
-            if (first < 0)
+            var part = _parts[p];
+            var count = part.Select(eye, view, whole, ref drawn);
+            if (count == 0)
             {
                 continue;
             }
-            var start = part.Starts[first];
-            var count = part.Starts[last + 1] - start;
             Rlgl.EnableVertexArray(part.Mesh.VaoId);
-            Rlgl.DrawVertexArrayElements(start, count, null);
-            sent += count / 3;
+            // The part's own array is bound, so its index buffer can be refilled without touching another's.
+            fixed (ushort* selected = part.Selected)
+            {
+                Rlgl.UpdateVertexBufferElements(part.Mesh.VboId[Mesh.VboIdIndexIndices], selected, count * sizeof(ushort), 0);
+            }
+            Rlgl.DrawVertexArrayElements(0, count, null);
+            triangles += count / 3;
+            calls++;
         }
-        return sent;
+        return (triangles, drawn, calls);
     }
 
     public void Dispose() => Unload();
 
     private void Unload()
     {
-        foreach (var part in _parts)
+        for (var p = 0; p < Parts; p++)
         {
-            RaylibApi.UnloadMesh(part.Mesh);
+            RaylibApi.UnloadMesh(_parts[p].Mesh);
+            _parts[p].Mesh = default;
         }
-        _parts.Clear();
+        Parts = 0;
         Pieces = 0;
     }
 
@@ -127,89 +128,150 @@ internal sealed unsafe class ChunkMesh : IDisposable
         {
             return;
         }
-        var indexCount = s.IndexCount;
-        var mesh = new Mesh(s.Vertices, indexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTangents();
-        mesh.AllocIndices();
-        // Group by group, vertices and indices alike: a run of groups then covers one run of vertices.
-        var starts = new int[Groups + 1];
-        var vertex = 0;
-        var at = 0;
-        for (var g = 0; g < Groups; g++)
+        if (Parts == _parts.Count)
         {
-            var lists = s.Group[g];
-            starts[g] = at;
-            foreach (var index in lists.Indices)
-            {
-                mesh.Indices[at++] = (ushort)(vertex + index);
-            }
-            for (var i = 0; i < lists.Positions.Count; i++, vertex++)
-            {
-                var p = lists.Positions[i];
-                var n = lists.Normals[i];
-                var c = lists.Colors[i];
-                var e = lists.Emissions[i];
-                mesh.Vertices[vertex * 3] = p.X;
-                mesh.Vertices[vertex * 3 + 1] = p.Y;
-                mesh.Vertices[vertex * 3 + 2] = p.Z;
-                mesh.Normals[vertex * 3] = n.X;
-                mesh.Normals[vertex * 3 + 1] = n.Y;
-                mesh.Normals[vertex * 3 + 2] = n.Z;
-                mesh.Colors[vertex * 4] = c.R;
-                mesh.Colors[vertex * 4 + 1] = c.G;
-                mesh.Colors[vertex * 4 + 2] = c.B;
-                mesh.Colors[vertex * 4 + 3] = c.A;
-                mesh.Tangents[vertex * 4] = e.X;
-                mesh.Tangents[vertex * 4 + 1] = e.Y;
-                mesh.Tangents[vertex * 4 + 2] = e.Z;
-                mesh.Tangents[vertex * 4 + 3] = 0f;
-            }
+            _parts.Add(new Part());
         }
-        starts[Groups] = at;
-        RaylibApi.UploadMesh(ref mesh, false);
-        _parts.Add(new Part(mesh, starts));
+        _parts[Parts++].Build(s);
         s.ClearPart();
     }
 
-    private sealed record Part(Mesh Mesh, int[] Starts);
+    /// <summary>One merged mesh on the GPU, what each of its pieces holds, and the list of faces last sent.</summary>
+    private sealed class Part
+    {
+        public Mesh Mesh;
+
+        /// <summary>Every face's indices, piece after piece and within a piece group after group (the mesh's own copy).</summary>
+        private ushort* _indices;
+
+        /// <summary>Piece k's group g starts at _starts[k * Groups + g]; the next entry is where it ends.</summary>
+        private int[] _starts = [];
+        private Vector3[] _min = [];
+        private Vector3[] _max = [];
+        private int _pieces;
+
+        /// <summary>The indices chosen for this frame's draw.</summary>
+        public ushort[] Selected { get; private set; } = [];
+
+        public void Build(Scratch s)
+        {
+            var indexCount = s.Indices.Count;
+            var mesh = new Mesh(s.Vertices, indexCount / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocTangents();
+            mesh.AllocIndices();
+            for (var v = 0; v < s.Vertices; v++)
+            {
+                var p = s.Positions[v];
+                var n = s.Normals[v];
+                var c = s.Colors[v];
+                var e = s.Emissions[v];
+                mesh.Vertices[v * 3] = p.X;
+                mesh.Vertices[v * 3 + 1] = p.Y;
+                mesh.Vertices[v * 3 + 2] = p.Z;
+                mesh.Normals[v * 3] = n.X;
+                mesh.Normals[v * 3 + 1] = n.Y;
+                mesh.Normals[v * 3 + 2] = n.Z;
+                mesh.Colors[v * 4] = c.R;
+                mesh.Colors[v * 4 + 1] = c.G;
+                mesh.Colors[v * 4 + 2] = c.B;
+                mesh.Colors[v * 4 + 3] = c.A;
+                mesh.Tangents[v * 4] = e.X;
+                mesh.Tangents[v * 4 + 1] = e.Y;
+                mesh.Tangents[v * 4 + 2] = e.Z;
+                mesh.Tangents[v * 4 + 3] = 0f;
+            }
+            for (var i = 0; i < indexCount; i++)
+            {
+                mesh.Indices[i] = s.Indices[i];
+            }
+            RaylibApi.UploadMesh(ref mesh, false);
+            Mesh = mesh;
+            _indices = mesh.Indices;
+            _pieces = s.PieceMin.Count;
+            _starts = Fit(_starts, s.Starts.Count);
+            s.Starts.CopyTo(_starts);
+            _min = Fit(_min, _pieces);
+            s.PieceMin.CopyTo(_min);
+            _max = Fit(_max, _pieces);
+            s.PieceMax.CopyTo(_max);
+            Selected = Fit(Selected, indexCount);
+        }
+
+        /// <summary>Fills <see cref="Selected"/> with the faces to send; the indices chosen.</summary>
+        public int Select(Vector3 eye, in ViewFrustum view, bool whole, ref int pieces)
+        {
+            var count = 0;
+            // Runs of faces that lie side by side (groups of a piece, pieces one after another) are copied as one.
+            var (runStart, runEnd) = (0, 0);
+            for (var k = 0; k < _pieces; k++)
+            {
+                if (!whole && !view.Intersects(_min[k], _max[k]))
+                {
+                    continue;
+                }
+                pieces++;
+                var groups = FacingGroups(eye, _min[k], _max[k]);
+                var at = k * Groups;
+                for (var g = 0; g < Groups; g++)
+                {
+                    var (from, to) = (_starts[at + g], _starts[at + g + 1]);
+                    if ((groups & (1 << g)) == 0 || from == to)
+                    {
+                        continue;
+                    }
+                    if (from != runEnd)
+                    {
+                        count = Copy(runStart, runEnd, count);
+                        runStart = from;
+                    }
+                    runEnd = to;
+                }
+            }
+            return Copy(runStart, runEnd, count);
+        }
+
+        private int Copy(int from, int to, int count)
+        {
+            if (to > from)
+            {
+                new ReadOnlySpan<ushort>(_indices + from, to - from).CopyTo(Selected.AsSpan(count));
+            }
+            return count + (to - from);
+        }
+
+        private static T[] Fit<T>(T[] array, int length) => array.Length >= length ? array : new T[Math.Max(length, array.Length * 2)];
+    }
 
     /// <summary>Vertex lists one renderer keeps for all its chunks' builds, so a rebuild makes no garbage once they have grown.</summary>
     internal sealed class Scratch
     {
-        /// <summary>Each face group's own vertices and indices (counted from the group's first vertex).</summary>
-        public readonly GroupLists[] Group = [.. Enumerable.Range(0, Groups).Select(_ => new GroupLists())];
+        public readonly List<Vector3> Positions = [];
+        public readonly List<Vector3> Normals = [];
+        public readonly List<Raylib_cs.Color> Colors = [];
+        public readonly List<Vector3> Emissions = [];
+        public readonly List<ushort> Indices = [];
+
+        /// <summary>Where each committed piece's groups start in <see cref="Indices"/>, and where the last one ends.</summary>
+        public readonly List<int> Starts = [];
+        public readonly List<Vector3> PieceMin = [];
+        public readonly List<Vector3> PieceMax = [];
 
         private readonly List<Vector3> _piecePositions = [];
         private readonly List<Vector3> _pieceNormals = [];
         private readonly List<int> _remap = [];
         private readonly List<int> _triangleGroups = [];
         private EngineMesh? _prepared;
+        private Vector3 _preparedMin, _preparedMax;
 
-        /// <summary>Vertices of the part being built, over all groups.</summary>
-        public int Vertices { get; private set; }
-
-        public int IndexCount
-        {
-            get
-            {
-                var n = 0;
-                foreach (var g in Group)
-                {
-                    n += g.Indices.Count;
-                }
-                return n;
-            }
-        }
+        /// <summary>Vertices of the part being built.</summary>
+        public int Vertices => Positions.Count;
 
         /// <summary>Box round everything appended since <see cref="Clear"/>, across parts.</summary>
         public Vector3 Min { get; private set; }
         public Vector3 Max { get; private set; }
-
-        /// <summary>Most vertices <paramref name="mesh"/> can add: a vertex shared by faces of two groups is copied into each.</summary>
-        public static int MostVertices(EngineMesh mesh) => Math.Min(mesh.Indices.Length, mesh.Vertices.Length * Groups);
 
         public void Clear()
         {
@@ -221,11 +283,15 @@ internal sealed unsafe class ChunkMesh : IDisposable
         /// <summary>Starts the next part; the box goes on growing.</summary>
         public void ClearPart()
         {
-            foreach (var g in Group)
-            {
-                g.Clear();
-            }
-            Vertices = 0;
+            Positions.Clear();
+            Normals.Clear();
+            Colors.Clear();
+            Emissions.Clear();
+            Indices.Clear();
+            Starts.Clear();
+            Starts.Add(0);
+            PieceMin.Clear();
+            PieceMax.Clear();
         }
 
         /// <summary>
@@ -247,8 +313,8 @@ internal sealed unsafe class ChunkMesh : IDisposable
             _pieceNormals.Clear();
             _remap.Clear();
             _triangleGroups.Clear();
-            var min = Min;
-            var max = Max;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
             for (var i = 0; i < vertices.Length; i++)
             {
                 var p = Vector3.Transform(vertices[i], world);
@@ -258,13 +324,10 @@ internal sealed unsafe class ChunkMesh : IDisposable
                 var n = Vector3.TransformNormal(normals[i] / axes, world);
                 var length = n.Length();
                 _pieceNormals.Add(length > 1e-20f && float.IsFinite(length) ? n / length : Vector3.UnitY);
-                for (var g = 0; g < Groups; g++)
-                {
-                    _remap.Add(-1);
-                }
+                _remap.Add(-1);
             }
-            (Min, Max) = (min, max);
-            // A vertex shared by faces of two groups is copied into each: count the pairs.
+            (_preparedMin, _preparedMax) = (min, max);
+            (Min, Max) = (Vector3.Min(Min, min), Vector3.Max(Max, max));
             var needed = 0;
             var indices = mesh.Indices;
             for (var t = 0; t + 2 < indices.Length; t += 3)
@@ -276,13 +339,12 @@ internal sealed unsafe class ChunkMesh : IDisposable
                     _triangleGroups.Add(-1);
                     continue;
                 }
-                var g = GroupOf(_piecePositions[a], _piecePositions[b], _piecePositions[c]);
-                _triangleGroups.Add(g);
+                _triangleGroups.Add(GroupOf(_piecePositions[a], _piecePositions[b], _piecePositions[c]));
                 foreach (var v in (ReadOnlySpan<int>)[a, b, c])
                 {
-                    if (_remap[v * Groups + g] == -1)
+                    if (_remap[v] == -1)
                     {
-                        _remap[v * Groups + g] = -2;
+                        _remap[v] = -2;
                         needed++;
                     }
                 }
@@ -290,37 +352,39 @@ internal sealed unsafe class ChunkMesh : IDisposable
             return needed;
         }
 
-        /// <summary>Adds the prepared mesh to the part being built, in <paramref name="material"/>'s colours.</summary>
+        /// <summary>Adds the prepared mesh to the part being built, in <paramref name="material"/>'s colours, its faces group by group.</summary>
         public void Commit(EngineMaterial material)
         {
             var indices = _prepared!.Indices;
             var tints = _prepared.Tints;
             var colour = RaylibColors.ToRaylib(material.Color);
             var emission = RaylibColors.Rgb(material.Emission);
-            for (var t = 0; t < _triangleGroups.Count; t++)
+            for (var g = 0; g < Groups; g++)
             {
-                var g = _triangleGroups[t];
-                if (g < 0)
+                for (var t = 0; t < _triangleGroups.Count; t++)
                 {
-                    continue;
-                }
-                var lists = Group[g];
-                for (var k = 0; k < 3; k++)
-                {
-                    var v = indices[t * 3 + k];
-                    var slot = v * Groups + g;
-                    if (_remap[slot] < 0)
+                    if (_triangleGroups[t] != g)
                     {
-                        _remap[slot] = lists.Positions.Count;
-                        lists.Positions.Add(_piecePositions[v]);
-                        lists.Normals.Add(_pieceNormals[v]);
-                        lists.Colors.Add(tints is null ? colour : RaylibColors.Tinted(material.Color, tints[v]));
-                        lists.Emissions.Add(emission);
-                        Vertices++;
+                        continue;
                     }
-                    lists.Indices.Add((ushort)_remap[slot]);
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var v = indices[t * 3 + k];
+                        if (_remap[v] < 0)
+                        {
+                            _remap[v] = Positions.Count;
+                            Positions.Add(_piecePositions[v]);
+                            Normals.Add(_pieceNormals[v]);
+                            Colors.Add(tints is null ? colour : RaylibColors.Tinted(material.Color, tints[v]));
+                            Emissions.Add(emission);
+                        }
+                        Indices.Add((ushort)_remap[v]);
+                    }
                 }
+                Starts.Add(Indices.Count);
             }
+            PieceMin.Add(_preparedMin);
+            PieceMax.Add(_preparedMax);
             _prepared = null;
         }
 
@@ -339,25 +403,6 @@ internal sealed unsafe class ChunkMesh : IDisposable
                 : n.Y >= Along ? PlusY : n.Y <= -Along ? MinusY
                 : n.Z >= Along ? PlusZ : n.Z <= -Along ? MinusZ
                 : Other;
-        }
-    }
-
-    /// <summary>One face group's vertices of the part being built.</summary>
-    internal sealed class GroupLists
-    {
-        public readonly List<Vector3> Positions = [];
-        public readonly List<Vector3> Normals = [];
-        public readonly List<Raylib_cs.Color> Colors = [];
-        public readonly List<Vector3> Emissions = [];
-        public readonly List<ushort> Indices = [];
-
-        public void Clear()
-        {
-            Positions.Clear();
-            Normals.Clear();
-            Colors.Clear();
-            Emissions.Clear();
-            Indices.Clear();
         }
     }
 }

@@ -8,7 +8,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
     private readonly Raylib_cs.Material _material;
-    private readonly int _locEmission, _locLightDir, _locLightColor, _locFillDir, _locFillColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange;
+    private readonly int _locEmission, _locLightDir, _locLightColor, _locFillDir, _locFillColor, _locAmbient, _locCameraPos, _locFogColor, _locFogRange, _locVignette;
 
     public LitShader(bool fog, bool merged = false)
     {
@@ -31,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         _locCameraPos = RaylibApi.GetShaderLocation(_shader, "cameraPos");
         _locFogColor = RaylibApi.GetShaderLocation(_shader, "fogColor");
         _locFogRange = RaylibApi.GetShaderLocation(_shader, "fogRange");
+        _locVignette = RaylibApi.GetShaderLocation(_shader, "vignette");
         _material = RaylibApi.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -52,6 +53,13 @@ internal sealed unsafe class LitShader : IDisposable
         RaylibApi.SetShaderValue(_shader, _locCameraPos, &eye, ShaderUniformDataType.Vec3);
         RaylibApi.SetShaderValue(_shader, _locFogColor, &colour, ShaderUniformDataType.Vec3);
         RaylibApi.SetShaderValue(_shader, _locFogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The vignette of a <paramref name="width"/> × <paramref name="height"/> picture at <paramref name="strength"/> (0: none).</summary>
+    public void SetVignette(int width, int height, float strength)
+    {
+        var v = new Vector3(Math.Max(1, width) / 2f, Math.Max(1, height) / 2f, Math.Clamp(strength, 0f, 1f));
+        RaylibApi.SetShaderValue(_shader, _locVignette, &v, ShaderUniformDataType.Vec3);
     }
 
     public void SetSurface(Rendering.Color color, Rendering.Color emission)

@@ -9,15 +9,35 @@ namespace Orecrew.Engine.Raylib;
 /// The light is worked out per vertex: the mine's faces are flat (one normal per face), so this gives
 /// the same picture as per pixel, and Mesa's software rasteriser then shades each pixel with a copy of
 /// the interpolated colour instead of a normalise and a dot product.
+/// The camera's vignette darkens each pixel by where it lies on the screen (see <see cref="Vignette"/>):
+/// a few sums per pixel in the shader, where a blended ring over the finished picture made the
+/// rasteriser read back and blend every sample of the outer half of the screen.
 /// </summary>
 internal static class LitShaderSource
 {
     public static string Vertex(bool fog, bool merged) => Header(fog, merged) + VertexBody;
 
-    public static string Fragment(bool fog, bool merged) => Header(fog, merged) + FragmentBody;
+    public static string Fragment(bool fog, bool merged) => Header(fog, merged) + VignetteFunction + FragmentBody;
 
     private static string Header(bool fog, bool merged) =>
         "#version 330\n" + (fog ? "#define FOG\n" : "") + (merged ? "#define MERGED\n" : "");
+
+    /// <summary>
+    /// The share of light the vignette leaves at a pixel: <see cref="Vignette.Shade"/> in GLSL. The uniform
+    /// holds the picture's half width and half height in pixels, then the strength.
+    /// </summary>
+    private static readonly string VignetteFunction = FormattableString.Invariant($$"""
+        uniform vec3 vignette;
+        float vignetteShade()
+        {
+            vec2 p = (gl_FragCoord.xy - vignette.xy) / vignette.xy;
+            float r = length(p);
+            float inner = clamp((r - {{Vignette.Inner}}) / {{Vignette.Middle - Vignette.Inner}}, 0.0, 1.0) * {{Vignette.MiddleDark}};
+            float outer = mix({{Vignette.MiddleDark}}, 1.0, clamp((r - {{Vignette.Middle}}) / {{Vignette.Corner - Vignette.Middle}}, 0.0, 1.0));
+            return 1.0 - vignette.z * (r < {{Vignette.Middle}} ? inner : outer);
+        }
+
+        """);
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -84,7 +104,7 @@ internal static class LitShaderSource
             float f = clamp((distance(fragWorld, cameraPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             lit = mix(lit, fogColor, f);
         #endif
-            finalColor = vec4(lit, colDiffuse.a);
+            finalColor = vec4(lit * vignetteShade(), colDiffuse.a);
         }
         """;
 }

@@ -6,7 +6,7 @@ namespace Orecrew.Engine.Raylib;
 /// The primary button's presses and releases as the X server sends them, one by one. raylib only tells
 /// the button's state once a frame, so a click that goes down and up between two frames never showed;
 /// here a connection of our own asks the server (XInput 2) for every raw press and release, which reach
-/// any client that asks, whoever owns the window. Null from <see cref="TryOpen"/> where that cannot be had
+/// any client that asks, whoever owns the window, and where the pointer is when one comes. Null from <see cref="TryOpen"/> where that cannot be had
 /// (no X11, no XInput 2): the backend then reads the state once a frame as before.
 /// </summary>
 internal sealed unsafe partial class RawButtonEvents : IDisposable
@@ -93,6 +93,20 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the pointer is now, in the root window's pixels, asked of the server itself (raylib knows of a
+    /// move only once its own events for the frame are read); null when the pointer is on another screen.
+    /// </summary>
+    public Vector2? PointerOnRoot()
+    {
+        nuint root, child;
+        int rootX, rootY, windowX, windowY;
+        uint buttons;
+        return XQueryPointer(_display, XDefaultRootWindow(_display), &root, &child, &rootX, &rootY, &windowX, &windowY, &buttons) == 0
+            ? null
+            : new Vector2(rootX, rootY);
+    }
+
     public void Dispose() => _ = XCloseDisplay(_display);
 
     [StructLayout(LayoutKind.Sequential)]
@@ -160,6 +174,9 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
 
     [LibraryImport(X11)]
     private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(IntPtr display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* windowX, int* windowY, uint* buttons);
 
     [LibraryImport(Xi)]
     private static partial int XIQueryVersion(IntPtr display, int* major, int* minor);

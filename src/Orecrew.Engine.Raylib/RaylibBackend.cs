@@ -203,7 +203,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (screen.CursorVisible && custom is not null)
         {
-            _ui.DrawSprite(custom, RaylibApi.GetMousePosition() - screen.CursorHotSpot);
+            _ui.DrawSprite(custom, _pointer.Position - screen.CursorHotSpot);
         }
     }
 
@@ -287,7 +287,6 @@ public sealed unsafe class RaylibBackend : IBackend
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             _scene.Draw(world, camera, width, height);
-            Vignette.Draw(width, height, camera.Vignette);
         }
         _ui.Draw(world);
         if (extraUi is not null)

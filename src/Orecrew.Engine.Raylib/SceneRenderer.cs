@@ -105,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batchList.Sort(DrawOrder.Instance);
             _orderStale = false;
         }
-        var (lit, merged) = SetLighting(world, camera);
+        var (lit, merged) = SetLighting(world, camera, width, height);
 
         // BeginMode3D pushes and later restores rlgl's matrices; we then put our own (mirrored) ones in.
         RaylibApi.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -158,11 +158,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         _shadows.DrawAll(world);
-        DrawParticles(world);
+        DrawParticles(world, camera, width, height);
         RaylibApi.EndMode3D();
     }
 
-    /// <summary>The chunks' merged meshes, each sending only the faces that can be turned towards <paramref name="eye"/>.</summary>
+    /// <summary>The chunks' merged meshes, each sending only its pieces in view and their faces that can be turned towards <paramref name="eye"/>.</summary>
     private void DrawMerged(LitShader shader, Vector3 eye)
     {
         if (_drawnChunks.Count == 0)
@@ -182,28 +182,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            DrawnTriangles += merged.Draw(merged.FacingGroups(eye));
-            DrawnInstances += merged.Pieces;
-            DrawCalls += merged.Parts;
+            var (triangles, pieces, calls) = merged.Draw(eye, _frustum, _frustum.Contains(merged.Min, merged.Max));
+            DrawnTriangles += triangles;
+            DrawnInstances += pieces;
+            DrawCalls += calls;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
 
-    /// <summary>Sparks, dust and coins: small unlit cubes, fading with their colour's alpha.</summary>
-    private static void DrawParticles(World world)
+    /// <summary>Sparks, dust and coins: small unlit cubes, fading with their colour's alpha, in the vignette's shade where they are on the screen.</summary>
+    private static void DrawParticles(World world, Camera camera, int width, int height)
     {
         var systems = world.Effects.ActiveSystems;
         if (systems.Count == 0)
         {
             return;
         }
+        var toScreen = ViewMatrices.View(camera) * ViewMatrices.Projection(camera, width, height);
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < systems.Count; i++)
         {
             foreach (ref readonly var p in systems[i].Particles)
             {
-                RaylibApi.DrawCube(p.Position, p.Size, p.Size, p.Size, RaylibColors.ToRaylib(p.Color));
+                var colour = p.Color;
+                if (camera.Vignette > 0f)
+                {
+                    var shade = Vignette.Shade(ViewMatrices.ToPixels(p.Position, toScreen, width, height), width, height, camera.Vignette);
+                    colour = colour with { R = colour.R * shade, G = colour.G * shade, B = colour.B * shade };
+                }
+                RaylibApi.DrawCube(p.Position, p.Size, p.Size, p.Size, RaylibColors.ToRaylib(colour));
             }
         }
         Rlgl.EnableBackfaceCulling();
@@ -351,7 +359,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Picks the shaders for the camera (fog or none), instanced and merged, and gives them the scene's light.</summary>
-    private (LitShader Instanced, LitShader Merged) SetLighting(World world, Camera camera)
+    private (LitShader Instanced, LitShader Merged) SetLighting(World world, Camera camera, int width, int height)
     {
         _light = null;
         world.ForEachComponent(_findLight);
@@ -377,6 +385,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shader in (ReadOnlySpan<LitShader>)[lit, merged])
         {
             shader.SetLight(dir, colour, fillDir, fill, ambient);
+            shader.SetVignette(width, height, camera.Vignette);
             if (fog)
             {
                 shader.SetFog(camera.Transform.Position, RaylibColors.Rgb(camera.Background), new Vector2(camera.FogStart, camera.FogEnd));

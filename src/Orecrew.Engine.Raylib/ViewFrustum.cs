@@ -40,7 +40,18 @@ internal struct ViewFrustum
             && Inside(min, max, _n2, 0f) && Inside(min, max, _n3, 0f);
     }
 
-    /// <summary>Whether the box reaches the inner side of the plane dot(p - eye, n) = offset.</summary>
+    /// <summary>Whether all of the box from <paramref name="min"/> to <paramref name="max"/> is in view: each plane's test on the box's corner least along its normal.</summary>
+    public readonly bool Contains(Vector3 min, Vector3 max)
+    {
+        return Inside(max, min, _forward, _near) && Inside(max, min, -_forward, -_far)
+            && Inside(max, min, _n0, 0f) && Inside(max, min, _n1, 0f)
+            && Inside(max, min, _n2, 0f) && Inside(max, min, _n3, 0f);
+    }
+
+    /// <summary>
+    /// Whether the box reaches the inner side of the plane dot(p - eye, n) = offset, tested at its corner
+    /// furthest along n (with the corners passed the other way round, at its corner least along n).
+    /// </summary>
     private readonly bool Inside(Vector3 min, Vector3 max, Vector3 n, float offset)
     {
         var corner = new Vector3(n.X >= 0 ? max.X : min.X, n.Y >= 0 ? max.Y : min.Y, n.Z >= 0 ? max.Z : min.Z);

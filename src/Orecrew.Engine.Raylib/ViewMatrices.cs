@@ -40,9 +40,13 @@ internal static class ViewMatrices
         Projection(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
 
     /// <summary>Where a world point lands in pixels (origin top left) through these matrices.</summary>
-    public static Vector2 ToPixels(Vector3 world, Matrix4x4 view, Matrix4x4 projection, int width, int height)
+    public static Vector2 ToPixels(Vector3 world, Matrix4x4 view, Matrix4x4 projection, int width, int height) =>
+        ToPixels(world, view * projection, width, height);
+
+    /// <summary>Where a world point lands in pixels (origin top left) through view times projection.</summary>
+    public static Vector2 ToPixels(Vector3 world, Matrix4x4 viewProjection, int width, int height)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), view * projection);
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
         var ndcX = clip.X / clip.W;
         var ndcY = clip.Y / clip.W;
         return new Vector2((ndcX + 1f) * 0.5f * width, (1f - ndcY) * 0.5f * height);

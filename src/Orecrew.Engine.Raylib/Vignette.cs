@@ -1,67 +1,34 @@
-using Raylib_cs;
-
 namespace Orecrew.Engine.Raylib;
 
 /// <summary>
-/// Darkens the picture towards its edges, drawn over the world and under the UI: a ring of triangles from
-/// an ellipse round the middle, left untouched, out to the frame's border, its colour fading in from clear.
-/// Only the ring's pixels are blended, so the middle of the screen costs nothing.
+/// Darkens the picture towards its edges, under the UI: untouched inside an ellipse round the middle, it
+/// darkens steadily out to a middle ring and on to the ellipse through the frame's corners, where it is
+/// darkest. The world's shader works it out per pixel (<see cref="LitShaderSource"/>) and sparks take it at
+/// their place on the screen (<see cref="Shade"/>), so nothing is blended over the finished picture: a ring
+/// blended over the outer half of the frame cost Mesa's software rasteriser as much as drawing the floor.
+/// The background colour, where the world leaves the frame bare, is left as cleared; a pass over it alone
+/// (a ring tested against the world's depth) still cost two thirds of the blended ring.
 /// </summary>
 internal static class Vignette
 {
-    private const int Segments = 32;
+    /// <summary>Radii, in shares of the half-width and half-height: where the darkening starts, the middle ring, and the corners.</summary>
+    public const float Inner = 0.8f, Middle = 1.08f, Corner = 1.41421356f;
 
-    /// <summary>Share of the half-width and half-height where the darkening starts, and where it is half done.</summary>
-    private const float Inner = 0.8f, Middle = 1.08f;
+    /// <summary>How dark the middle ring is, as a share of the darkness at the frame's corners.</summary>
+    public const float MiddleDark = 0.45f;
 
-    public static void Draw(int width, int height, float strength)
+    /// <summary>
+    /// The share of light left at <paramref name="pixel"/> of a <paramref name="width"/> × <paramref name="height"/>
+    /// picture with a vignette of <paramref name="strength"/>: 1 inside the inner ellipse, down to 1 − strength at
+    /// the corners.
+    /// </summary>
+    public static float Shade(Vector2 pixel, int width, int height, float strength)
     {
-        var alpha = Math.Clamp(strength, 0f, 1f);
-        if (alpha <= 0f || width <= 0 || height <= 0)
-        {
-            return;
-        }
-        var centre = new Vector2(width / 2f, height / 2f);
-        var half = centre;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var s = 0; s < Segments; s++)
-        {
-            var (a0, a1) = (Angle(s), Angle(s + 1));
-            Band(centre, half, a0, a1, Inner, 0f, Middle, alpha * 0.45f);
-            Band(centre, half, a0, a1, Middle, alpha * 0.45f, -1f, alpha);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private static float Angle(int s) => s / (float)Segments * MathF.Tau;
-
-    /// <summary>The quad between two rings (a negative ring is the frame's border) over one slice of angle.</summary>
-    private static void Band(Vector2 centre, Vector2 half, float a0, float a1, float from, float fromAlpha, float to, float toAlpha)
-    {
-        var (p0, p1) = (Ring(centre, half, a0, from), Ring(centre, half, a1, from));
-        var (q0, q1) = (Ring(centre, half, a0, to), Ring(centre, half, a1, to));
-        Corner(p0, fromAlpha); Corner(q0, toAlpha); Corner(q1, toAlpha);
-        Corner(p0, fromAlpha); Corner(q1, toAlpha); Corner(p1, fromAlpha);
-    }
-
-    private static Vector2 Ring(Vector2 centre, Vector2 half, float angle, float scale)
-    {
-        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        if (scale >= 0f)
-        {
-            return centre + dir * half * scale;
-        }
-        // Out along the same way until the frame's edge: the corners get the darkest shade.
-        var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
-        return centre + dir * reach;
-    }
-
-    private static void Corner(Vector2 p, float alpha)
-    {
-        Rlgl.Color4ub(0, 0, 0, (byte)MathF.Round(alpha * 255f));
-        Rlgl.Vertex2f(p.X, p.Y);
+        var half = new Vector2(Math.Max(1, width) / 2f, Math.Max(1, height) / 2f);
+        var r = ((pixel - half) / half).Length();
+        var dark = r < Middle
+            ? Math.Clamp((r - Inner) / (Middle - Inner), 0f, 1f) * MiddleDark
+            : MiddleDark + (1f - MiddleDark) * Math.Clamp((r - Middle) / (Corner - Middle), 0f, 1f);
+        return 1f - Math.Clamp(strength, 0f, 1f) * dark;
     }
 }

@@ -74,13 +74,38 @@ public sealed class ChunkMergeTests(WindowFixture window)
         window.Backend.Capture(stage.World);
         Assert.Equal(6, window.Backend.LastFrameTriangles);
 
-        // From behind, the back can face the eye and the front cannot. The faces go out in one run from the
-        // first group that can face the eye to the last (left, top, others, front, right, back): the front and
-        // the right between are sent too, and culled as usual.
+        // From behind, the back can face the eye and the front cannot.
         stage.Camera.Transform.Position = new Vector3(-6, 8, 10);
         stage.Camera.Transform.LookAt(new Vector3(0, 0, 2));
         window.Backend.Capture(stage.World);
-        Assert.Equal(10, window.Backend.LastFrameTriangles);
+        Assert.Equal(6, window.Backend.LastFrameTriangles);
+    }
+
+    [DesktopFact]
+    public void Of_a_chunk_partly_in_view_only_the_pieces_in_view_are_sent()
+    {
+        // Two cubes in one chunk, six metres apart, and the eye close over the first: the second is off screen.
+        var stage = new TestStage(new Vector3(1, 2, 2.5f), new Vector3(1, 0.5f, 4), lightDirection: new Vector3(0.3f, -1f, 0.5f));
+        var grey = new Material("Grey", Color.Gray);
+        stage.Add("Near", MeshFactory.Cube, grey, new Vector3(1, 0.5f, 4));
+        var far = stage.Add("Far", MeshFactory.Cube, grey, new Vector3(7, 0.5f, 4));
+        window.Backend.MergeStill = true;
+        var both = window.Backend.Capture(stage.World);
+        var sentWithBoth = window.Backend.LastFrameTriangles;
+        Assert.Equal(1, window.Backend.LastFrameChunks);
+        far.Enabled = false;
+        window.Backend.Capture(stage.World);
+        var sentWithNear = window.Backend.LastFrameTriangles;
+        Assert.Equal(sentWithNear, sentWithBoth);
+        var top = stage.ScreenOf(new Vector3(1, 1, 4));
+        Assert.True(both.Brightness(top) > 60f, $"the near cube's top: {both.Describe(top)}");
+
+        // Stepped back, both are in view and both are sent.
+        far.Enabled = true;
+        stage.Camera.Transform.Position = new Vector3(4, 9, -6);
+        stage.Camera.Transform.LookAt(new Vector3(4, 0, 4));
+        window.Backend.Capture(stage.World);
+        Assert.True(window.Backend.LastFrameTriangles > sentWithNear, $"{window.Backend.LastFrameTriangles} triangles sent for two cubes in view, {sentWithNear} for one");
     }
 
     private static TestStage Stage(out MeshRenderer box)

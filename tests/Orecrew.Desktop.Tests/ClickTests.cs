@@ -53,6 +53,50 @@ public sealed class ClickTests(WindowFixture window)
         Assert.Equal(string.Concat(Enumerable.Repeat("v^", clicks)), string.Concat(counter.Edges));
     }
 
+    /// <summary>Where the pointer was in each frame the primary button went down.</summary>
+    private sealed class PressPlaces : Component
+    {
+        public List<Vector2> Places { get; } = [];
+
+        protected override void Update()
+        {
+            if (Input.MouseButtonDown)
+            {
+                Places.Add(Input.MousePosition);
+            }
+        }
+    }
+
+    [DesktopFact]
+    public void A_click_that_comes_with_the_pointers_move_between_two_frames_is_taken_where_the_pointer_went()
+    {
+        (int X, int Y)[] points = [(100, 120), (900, 500), (300, 620), (1100, 80)];
+        var stage = new TestStage(new Vector3(0, 5, -5), Vector3.Zero);
+        var places = new SceneObject(stage.World, "Places").AddComponent<PressPlaces>();
+        var host = new GameHost(stage.World, window.Backend);
+        host.RunFrame();
+
+        // Each move and its click come at once, while the game is between two frames: the window has not
+        // been told of the move yet when the press arrives (the first click after the window opens, with
+        // the pointer already over it, is the same case).
+        List<string> script = ["search", "--name", "^Orecrew$"];
+        foreach (var (x, y) in points)
+        {
+            script.AddRange(["mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1", "sleep", "0.15"]);
+        }
+        using var xdotool = Process.Start(new ProcessStartInfo("xdotool", script) { UseShellExecute = false, RedirectStandardError = true })!;
+        var deadline = Stopwatch.StartNew();
+        while ((!xdotool.HasExited || window.Backend.PendingPointerChanges > 0 || places.Places.Count < points.Length) && deadline.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            // Frames as slow as a busy game's (about 30 fps): the events land between two of them.
+            Thread.Sleep(30);
+            host.RunFrame();
+        }
+
+        Assert.True(xdotool.ExitCode == 0, xdotool.StandardError.ReadToEnd());
+        Assert.Equal(points.Select(p => new Vector2(p.X, p.Y)), places.Places);
+    }
+
     [Fact]
     public void Changes_between_frames_are_taken_one_a_frame_in_order_where_they_happened()
     {

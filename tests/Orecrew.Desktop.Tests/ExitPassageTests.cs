@@ -14,7 +14,6 @@ public sealed class ExitPassageTests(WindowFixture window)
     [DesktopFact]
     public void Pressing_the_open_exit_takes_the_crew_through_and_the_next_tiers_mine_comes_on_screen()
     {
-        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         var prefs = new MemoryPreferences();
         // Level 3 as shown: the first tier's exit is open, the second's is not.
         prefs.SetInt(PrefKeys.PlayerLevel, 2);

@@ -151,6 +151,33 @@ public sealed class InvariantTests
     }
 
     [Fact]
+    public void A_unit_a_hired_worker_mines_in_the_frame_the_scene_goes_after_the_exits_payout_is_booked_as_paid()
+    {
+        using var run = IdleInMine(store => store.SetInt(PrefKeys.PlayerMoney, 5_000));
+        var game = run.Game;
+        Hire(run);
+        var bag = game.World.FindObjectOfType<WorkersTemp>()!.GetComponent<WorkerWeight>()!;
+        new SceneObject(game.World, "Exit").AddComponent<OneShot>().Fault = () => ComponentsManager.EndTier!.CheatNextTier();
+        run.Checker.Step();
+        var paidOut = game.Money;
+
+        // Its last blow lands in the frame the mine goes: the unit never shows in a bag between two frames.
+        new SceneObject(game.World, "LastBlow").AddComponent<OneShot>().Fault = () =>
+        {
+            bag.SetResource(ComponentsManager.ResourceManager!.ResourceMaterials[2], 10, 2);
+            game.World.Scenes.LoadScene(GameSetup.LoaderSceneIndex);
+        };
+        run.Checker.Step();
+        for (var i = 0; i < 1000 && !(game.InMine && game.Wallet?.Stage == LifecycleStage.Started); i++)
+        {
+            run.Checker.Step();
+        }
+
+        Assert.Equal(paidOut + 10, game.Money);
+        Assert.Equal(run.Checker.Ledger.Expected, game.Money);
+    }
+
+    [Fact]
     public void A_chest_reward_past_the_bag_capacity_and_its_money_break_nothing()
     {
         using var run = GreedyAtWork();

@@ -38,7 +38,6 @@ internal static class TierBenchMine
             prefs.SetInt(TierGuids.ForCell(tier, x, y), EndlessBlock);
         }
         prefs.Commit();
-        WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs);
         GameSetup.Register(host.World);
         host.Start(GameSetup.MineSceneIndex);

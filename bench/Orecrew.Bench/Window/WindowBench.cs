@@ -24,6 +24,19 @@ internal static class WindowBench
 
     public static int Run(string[] args)
     {
+        // "--scene TEXT" keeps only the scenes whose name holds TEXT (a quicker run while trying a change).
+        string? only = null;
+        var at = Array.IndexOf(args, "--scene");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("--scene needs a part of a scene's name, e.g. --scene \"tier 5\".");
+                return 2;
+            }
+            only = args[at + 1];
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
         var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 4;
         var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2;
         var (width, height) = args.Length > 2 ? WindowSize(args[2]) : (1280, 720);
@@ -40,6 +53,15 @@ internal static class WindowBench
             WindowScene.BenchMine(200),
             WindowScene.BenchMine(20_000),
         ];
+        if (only is not null)
+        {
+            scenes = [.. scenes.Where(s => s.Name.Contains(only, StringComparison.OrdinalIgnoreCase))];
+            if (scenes.Length == 0)
+            {
+                Console.Error.WriteLine($"No scene's name holds '{only}'.");
+                return 2;
+            }
+        }
         var log = new DebugLog(console: null, echo: false);
         var folder = Path.Combine(Path.GetTempPath(), $"orecrew-window-bench-{Environment.ProcessId}");
         using var backend = new RaylibBackend(log, width, height, "Orecrew window bench");

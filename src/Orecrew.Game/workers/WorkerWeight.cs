@@ -84,7 +84,11 @@ public class WorkerWeight : Component
     /// <summary>How many times the bag's load went to the drone (for accounts kept outside the game).</summary>
     public int DroneHandovers => _droneHandovers;
 
+    /// <summary>The worth of every unit the bag has taken since it was made, at the prices they went in at (for accounts kept outside the game).</summary>
+    public long ValueTaken => _valueTaken;
+
     [RuntimeState] private int _droneHandovers;
+    [RuntimeState] private long _valueTaken;
     [RuntimeState] private Velkaro.Core.Worker.KeptBag? _keeper;
 
     /// <summary>The wallet the tier's exit paid this bag into, and the tier level it opened; none before that.</summary>
@@ -133,6 +137,7 @@ public class WorkerWeight : Component
         unit.ID = idResource;
         unit.Price = priceMaterial;
         _resourceInBags.Add(unit);
+        _valueTaken += priceMaterial;
         _row++;
         _maxBagCapacity++;
         Kept();

@@ -12,8 +12,6 @@ internal static class TestGame
 
     public static HeadlessHost Start(int sceneIndex, IPreferences? prefs = null)
     {
-        // A fresh run of the game: no hired worker carried over from another test.
-        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs ?? new MemoryPreferences());
         GameSetup.Register(host.World);
         host.World.Scenes.Register(EmptySceneIndex, "Empty", _ => { });

@@ -15,7 +15,6 @@ public sealed class HudLayoutTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefKeys.Tutorial, 1);
         var host = new HeadlessHost(prefs, width: width, height: height);
-        CharacterTapControl.IsWindowOpen = false;
         GameSetup.Register(host.World);
         host.Start(GameSetup.MineSceneIndex);
         host.Step(2);

@@ -11,10 +11,8 @@ internal static class TestScene
 
     public static HeadlessHost Start(Action<World> build, IPreferences? prefs = null)
     {
-        // A fresh run of the game: no hired worker carried over from another test.
-        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         var host = new HeadlessHost(prefs);
-        ComponentsManager.Bind(host.World);
+        GameSetup.Begin(host.World);
         host.World.Scenes.Register(Index, "Test", build);
         host.Start(Index);
         host.Step();

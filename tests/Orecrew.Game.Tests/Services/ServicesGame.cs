@@ -12,7 +12,6 @@ internal sealed class ServicesGame : IDisposable
 {
     private ServicesGame(IPreferences prefs, float frameSeconds, Func<World, IAdsSdk>? ads, LocalAdOptions? options)
     {
-        Velkaro.Core.Worker.WorkersManager.Counter = 0;
         Host = new HeadlessHost(prefs, frameSeconds: frameSeconds);
         GameSetup.Register(Host.World);
         Host.World.Scenes.Register(EmptyScene, "Empty", _ => { });

@@ -15,7 +15,6 @@ public sealed class NewcomerTests(ITestOutputHelper output)
     public void Going_by_the_rings_the_arrow_and_the_foremans_words_a_newcomer_reaches_the_mine_and_no_press_is_wasted(int width, int height)
     {
         using var host = new HeadlessHost(new MemoryPreferences(), width: width, height: height);
-        CharacterTapControl.IsWindowOpen = false;
         GameSetup.Register(host.World);
         host.Start(GameSetup.LoaderSceneIndex);
         Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.TutorialSceneIndex, LoadScene.DelaySeconds + 1f));

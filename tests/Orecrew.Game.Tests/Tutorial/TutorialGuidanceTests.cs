@@ -87,7 +87,6 @@ public sealed class TutorialGuidanceTests
     {
         var prefs = new MemoryPreferences();
         using var host = new HeadlessHost(prefs);
-        CharacterTapControl.IsWindowOpen = false;
         GameSetup.Register(host.World);
         host.Start(GameSetup.LoaderSceneIndex);
         Assert.True(host.RunUntil(() => host.ActiveScene() == GameSetup.TutorialSceneIndex, LoadScene.DelaySeconds + 1f));

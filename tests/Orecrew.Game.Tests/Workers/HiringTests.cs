@@ -228,6 +228,31 @@ public sealed class HiringTests
         Assert.All(hired, h => Assert.True(h.Transform.Position.Length() > 3f, "not at the world origin"));
     }
 
+    [Fact]
+    public void A_relaunch_on_the_same_store_starts_with_no_hired_crew_and_presses_let_through()
+    {
+        var prefs = (MemoryPreferences)AtTier(0, money: 1000);
+        using (var first = TestGame.Start(GameSetup.MineSceneIndex, prefs))
+        {
+            first.Step();
+            var hiring = first.World.FindObjectOfType<WorkersManager>()!;
+            hiring.HireMiner();
+            hiring.HireMiner();
+            hiring.ShowWrapper();
+            first.Step();
+            Assert.True(CharacterTapControl.IsWindowOpen);
+        }
+
+        // The hired crew is not saved: a new game on the same store has the player's own worker alone.
+        using var second = TestGame.Start(GameSetup.MineSceneIndex, prefs);
+        second.Step(2);
+        Assert.Empty(Hired(second.World));
+        Assert.Equal(0, WorkersManager.Counter);
+        Assert.Equal("1/3", second.World.FindObjectOfType<WorkersManager>()!.minerCountDisplayText.Content);
+        Assert.False(CharacterTapControl.IsWindowOpen);
+        Assert.True(prefs.GetInt(PrefKeys.PlayerMoney) < 1000, "the hires were paid for and the payment kept");
+    }
+
     [Theory]
     [InlineData(300f, "05:00")]
     [InlineData(299.98f, "04:59")]

@@ -9,10 +9,12 @@ namespace Orecrew.Sim.Checks;
 /// <para>
 /// Paid in: each unit that left a bag other than for the warehouse (a sale at the base, a tier's exit
 /// paying every bag at once) at the price it was mined at. A unit that goes into a bag after the exit's
-/// payout, in the same frame or in the seconds before the reload, was not paid: it is carried like any
-/// other (the kept bags give it back in the next tier). Spent: the price of each upgrade level bought, as
-/// the window showed it before the purchase, and of each worker hired; a level or a worker granted by a
-/// rewarded video (one is on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
+/// payout, in the same frame or in the seconds before the reload, was not paid by it: a kept bag carries
+/// it into the next tier, and a hired worker's bag pays it as the scene goes (the frame the scene goes in
+/// may hold no more than the departing units and that frame's intake were worth). Spent: the price of
+/// each upgrade level bought, as the window showed it before the purchase, and of each worker hired; a
+/// level or a worker granted by a rewarded video (one is on screen) costs nothing. Units that go to the
+/// warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant
@@ -27,6 +29,7 @@ internal sealed class MoneyLedger : IInvariant
     private readonly Dictionary<ResourceInBag, WorkerWeight> _bagOf = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<WorkerWeight> _emptiedBags = [];
     private readonly Dictionary<WorkerWeight, int> _handovers = [];
+    private readonly Dictionary<WorkerWeight, long> _valueTaken = [];
     private readonly List<WorkersTemp> _working = [];
     private Core.Drone.DroneController? _drone;
     private long _droneDelivered;
@@ -176,7 +179,14 @@ internal sealed class MoneyLedger : IInvariant
             // The scene went at the end of this frame, and its units with it; a sale in that same frame paid
             // one of them all the same. The store keeps the departing wallet's last amount: what it holds
             // beyond the account was paid for units that left now, and can be no more than they were worth.
-            // Likewise a purchase in that frame, at one of the prices on offer before it.
+            // Likewise a purchase in that frame, at one of the prices on offer before it. A unit mined in that
+            // frame was never seen in a bag, yet a bag that goes with the scene may pay it (a hired worker's,
+            // after the exit's payout): the bags' intake over the frame counts with what left.
+            long minedAtTheEnd = 0;
+            foreach (var (bag, before) in _valueTaken)
+            {
+                minedAtTheEnd += bag.ValueTaken - before;
+            }
             var left = game.Store.GetInt(PrefKeys.PlayerMoney);
             var paidAtTheEnd = left - Expected;
             if (paidAtTheEnd < 0 && (Array.IndexOf(_upgradePrices, (int)-paidAtTheEnd) >= 0 || -paidAtTheEnd == _hirePrice || -paidAtTheEnd == _dronePriceBefore))
@@ -184,9 +194,9 @@ internal sealed class MoneyLedger : IInvariant
                 Spend((int)-paidAtTheEnd);
                 paidAtTheEnd = 0;
             }
-            if (paidAtTheEnd < 0 || paidAtTheEnd > goneWithScene + _droneCarriedValue)
+            if (paidAtTheEnd < 0 || paidAtTheEnd > goneWithScene + minedAtTheEnd + _droneCarriedValue)
             {
-                return $"the scene closed with {left} stored but {Expected} was paid in less spent, and the units that left with it were worth {goneWithScene}";
+                return $"the scene closed with {left} stored but {Expected} was paid in less spent, and the units that left with it were worth {goneWithScene + minedAtTheEnd}";
             }
             if (paidAtTheEnd > 0)
             {
@@ -295,6 +305,7 @@ internal sealed class MoneyLedger : IInvariant
     {
         _bagOf.Clear();
         _handovers.Clear();
+        _valueTaken.Clear();
         foreach (var bag in game.Bags())
         {
             foreach (var unit in bag.Units)
@@ -302,6 +313,7 @@ internal sealed class MoneyLedger : IInvariant
                 _bagOf[unit] = bag;
             }
             _handovers[bag] = bag.DroneHandovers;
+            _valueTaken[bag] = bag.ValueTaken;
         }
     }
 

@@ -26,8 +26,6 @@ internal sealed class SimGame : IDisposable
         Store = new WatchedStore();
         TutorialProgress.Finish(Store);
         prepare?.Invoke(Store);
-        // One game per process at a time: the game's few statics start as a fresh launch has them.
-        WorkersManager.Counter = 0;
         Host = new HeadlessHost(Store, seed, FrameSeconds);
         GameSetup.Register(Host.World);
         Host.Start(GameSetup.LoaderSceneIndex);
