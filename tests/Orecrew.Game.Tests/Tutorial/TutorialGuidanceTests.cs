@@ -57,6 +57,20 @@ public sealed class TutorialGuidanceTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_materials_window_opened_mid_step_stands_whole_above_the_presenter(int width, int height)
+    {
+        // No step asks for it, but its button is on the HUD from the first step: its bottom rows must not hide behind the foreman.
+        using var game = TutorialGame.Start(width: width, height: height);
+        Assert.True(game.Manager.avatarWrapper.ActiveInHierarchy);
+        game.Tap(KeyShortcuts.ButtonNamed(game.World, "MaterialsButton")!);
+        game.Host.RunFor(0.5f);
+        var window = game.World.FindObjectOfType<ResourcesUI>()!.resourceWrapper!;
+        Assert.True(window.ActiveInHierarchy);
+        AssertClearAndOnScreen(game, window.Transform.Find("Panel")!, "the Materials window", width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_ok_button_sits_clear_of_the_text_it_answers(int width, int height)
     {
         using var game = TutorialGame.Start(width: width, height: height);

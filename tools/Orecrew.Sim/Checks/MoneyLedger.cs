@@ -9,10 +9,12 @@ namespace Orecrew.Sim.Checks;
 /// <para>
 /// Paid in: each unit that left a bag other than for the warehouse (a sale at the base, a tier's exit
 /// paying every bag at once) at the price it was mined at. A unit that goes into a bag after the exit's
-/// payout, in the same frame or in the seconds before the reload, was not paid: it is carried like any
-/// other (the kept bags give it back in the next tier). Spent: the price of each upgrade level bought, as
-/// the window showed it before the purchase, and of each worker hired; a level or a worker granted by a
-/// rewarded video (one is on screen) costs nothing. Units that go with a scene (a reload) or to the warehouse pay nothing.
+/// payout, in the same frame or in the seconds before the reload, was not paid by it: a kept bag carries
+/// it into the next tier, and a hired worker's bag pays it as the scene goes (the frame the scene goes in
+/// may hold no more than the departing units and that frame's intake were worth). Spent: the price of
+/// each upgrade level bought, as the window showed it before the purchase, and of each worker hired; a
+/// level or a worker granted by a rewarded video (one is on screen) costs nothing. Units that go to the
+/// warehouse pay nothing.
 /// </para>
 /// </summary>
 internal sealed class MoneyLedger : IInvariant

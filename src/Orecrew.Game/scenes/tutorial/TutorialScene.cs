@@ -48,9 +48,11 @@ public static class TutorialScene
         fit.right = upgradesButton.GetComponent<RectTransform>()!;
         fit.fullWidth = TutorialPresenter.FullWidth;
         var workshopWindow = world.FindObjectOfType<CraftingManager>(includeInactive: true)!.craftWrapper.Transform;
+        // The materials window is taught by no step, but its HUD button works from the first: it too stands clear.
+        var materialsWindow = world.FindObjectOfType<ResourcesUI>(includeInactive: true)!.resourceWrapper!.Transform;
         var windowFit = presenter.AddComponent<TutorialWindowFit>();
         windowFit.presenter = presenter.GetComponent<RectTransform>()!;
-        windowFit.panels = [.. new[] { upgradeWindow.Find("Panel"), workshopWindow.Find("Panel"), workshopWindow.Find("SwipeCraftWindow/Panel") }
+        windowFit.panels = [.. new[] { upgradeWindow.Find("Panel"), workshopWindow.Find("Panel"), workshopWindow.Find("SwipeCraftWindow/Panel"), materialsWindow.Find("Panel") }
             .Select(p => p!.SceneObject.GetComponent<RectTransform>()!)];
         manager.tutorialDataSteps = TutorialSteps.Build(world, new TutorialSteps.Targets(
             places,
