@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>raylib's attribute place for vertex colours (its shaders bind "vertexColor" there).</summary>
     private const int VertexColorLocation = 3;
 
+    /// <summary>Chunks drawn between two hand-overs to the rasteriser (see <see cref="RasterHandoff"/>).</summary>
+    private const int ChunksPerHandoff = 6;
+
     private readonly MeshUploads _meshes = new();
     private readonly BlobShadows _shadows = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), RenderBatch> _batches = [];
@@ -36,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _mergedPlain;
     private readonly LitShader _mergedFogged;
     private readonly ChunkMesh.Scratch _scratch = new();
+    private readonly RasterHandoff _handoff = new();
     private World? _world;
     private bool _mergeStill = true;
     private ViewFrustum _frustum;
@@ -175,6 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(program.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var white = Vector4.One;
         Rlgl.SetUniform(program.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var sinceHandoff = 0;
         foreach (var c in _drawnChunks)
         {
             var merged = c.Merged;
@@ -186,6 +191,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawnTriangles += triangles;
             DrawnInstances += pieces;
             DrawCalls += calls;
+            if (++sinceHandoff == ChunksPerHandoff)
+            {
+                _handoff.Flush();
+                sinceHandoff = 0;
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
