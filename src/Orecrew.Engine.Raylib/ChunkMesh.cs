@@ -15,10 +15,11 @@ namespace Orecrew.Engine.Raylib;
 /// Each piece keeps its triangles together, sorted by the way they face: those facing straight along an
 /// axis (the sides and tops of blocks and walls) in a group per direction, the rest in one group, and the
 /// piece its own box. A draw picks, piece by piece, the pieces in view and of those only the groups that can
-/// face the camera from somewhere in the piece's box, and hands the rasteriser that list of triangles: the
-/// far sides of every block and whatever of the chunk is off screen never reach it. Mesa's software
-/// rasteriser transforms and sets up every triangle it is sent, even one it then culls, so on the largest
-/// tier this sends a third of the triangles a whole chunk holds.
+/// face the camera from somewhere in the piece's box, and of the faces along no axis (bevels, crystals)
+/// those turned towards the eye, and hands the rasteriser that list of triangles: the far sides of every
+/// block and crystal and whatever of the chunk is off screen never reach it. Mesa's software rasteriser
+/// transforms and sets up every triangle it is sent, even one it then culls, so on the largest tier this
+/// sends a third of the triangles a whole chunk holds.
 /// </summary>
 internal sealed unsafe class ChunkMesh : IDisposable
 {
@@ -146,6 +147,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
 
         /// <summary>Piece k's group g starts at _starts[k * Groups + g]; the next entry is where it ends.</summary>
         private int[] _starts = [];
+        private Vector4[] _planes = [];
         private Vector3[] _min = [];
         private Vector3[] _max = [];
         private int _pieces;
@@ -193,6 +195,8 @@ internal sealed unsafe class ChunkMesh : IDisposable
             _pieces = s.PieceMin.Count;
             _starts = Fit(_starts, s.Starts.Count);
             s.Starts.CopyTo(_starts);
+            _planes = Fit(_planes, s.Planes.Count);
+            s.Planes.CopyTo(_planes);
             _min = Fit(_min, _pieces);
             s.PieceMin.CopyTo(_min);
             _max = Fit(_max, _pieces);
@@ -222,15 +226,34 @@ internal sealed unsafe class ChunkMesh : IDisposable
                     {
                         continue;
                     }
-                    if (from != runEnd)
+                    if (g != Other)
                     {
-                        count = Copy(runStart, runEnd, count);
-                        runStart = from;
+                        Extend(from, to, ref runStart, ref runEnd, ref count);
+                        continue;
                     }
-                    runEnd = to;
+                    // Faces along no axis (bevels, crystals) are tested one by one against the eye.
+                    for (var i = from; i < to; i += 3)
+                    {
+                        var plane = _planes[i / 3];
+                        if (Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), eye) > plane.W)
+                        {
+                            Extend(i, i + 3, ref runStart, ref runEnd, ref count);
+                        }
+                    }
                 }
             }
             return Copy(runStart, runEnd, count);
+        }
+
+        /// <summary>Adds the faces from <paramref name="from"/> to <paramref name="to"/> to the run being gathered, copying the run out first when they do not follow on from it.</summary>
+        private void Extend(int from, int to, ref int runStart, ref int runEnd, ref int count)
+        {
+            if (from != runEnd)
+            {
+                count = Copy(runStart, runEnd, count);
+                runStart = from;
+            }
+            runEnd = to;
         }
 
         private int Copy(int from, int to, int count)
@@ -253,6 +276,9 @@ internal sealed unsafe class ChunkMesh : IDisposable
         public readonly List<Raylib_cs.Color> Colors = [];
         public readonly List<Vector3> Emissions = [];
         public readonly List<ushort> Indices = [];
+
+        /// <summary>Each face's plane, the way it faces and its offset (n · p for any point p of it), face by face as in <see cref="Indices"/>.</summary>
+        public readonly List<Vector4> Planes = [];
 
         /// <summary>Where each committed piece's groups start in <see cref="Indices"/>, and where the last one ends.</summary>
         public readonly List<int> Starts = [];
@@ -288,6 +314,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
             Colors.Clear();
             Emissions.Clear();
             Indices.Clear();
+            Planes.Clear();
             Starts.Clear();
             Starts.Add(0);
             PieceMin.Clear();
@@ -367,6 +394,9 @@ internal sealed unsafe class ChunkMesh : IDisposable
                     {
                         continue;
                     }
+                    var (a, b, c) = (_piecePositions[indices[t * 3]], _piecePositions[indices[t * 3 + 1]], _piecePositions[indices[t * 3 + 2]]);
+                    var n = Vector3.Cross(b - a, c - a);
+                    Planes.Add(new Vector4(n, Vector3.Dot(n, a)));
                     for (var k = 0; k < 3; k++)
                     {
                         var v = indices[t * 3 + k];
