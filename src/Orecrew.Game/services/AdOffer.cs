@@ -1,6 +1,7 @@
 /// <summary>
 /// An advert button's readiness: it can be pressed only while its window offers it and a rewarded video
-/// is loaded to show, and while none is it reads "Loading…" and is dimmed, so a press never does nothing.
+/// is loaded to show, and while none is it reads "Loading…" and is dimmed, so a press never does nothing;
+/// one its window holds back is dimmed under its own caption.
 /// The window says whether it offers the advert through <see cref="Offered"/>, never through the button.
 /// </summary>
 public class AdOffer : Component
@@ -44,7 +45,9 @@ public class AdOffer : Component
         {
             _button.Interactable = _offered && ready;
         }
-        var caption = ready ? _readyCaption : LoadingCaption;
+        // An offer its window holds back (the crew is full) is dimmed under its own caption: "Loading…"
+        // would promise a press that no video can bring.
+        var caption = ready || !_offered ? _readyCaption : LoadingCaption;
         if (_caption.Exists() && _caption.Content != caption)
         {
             _caption.Content = caption;

@@ -37,4 +37,15 @@ public sealed record TutorialDataStep
 
     /// <summary>Whether the text ends with the count of blocks dug out so far ("1 / 3").</summary>
     public bool ShowsMinedCount;
+
+    /// <summary>
+    /// When set, watched while the step shows: once it holds, <see cref="Then"/> is asked for. A step that
+    /// lives in a window moves on this way when the player opens or closes that window by other means than
+    /// the control the step points at (a key, Esc, the window's own close), so it never asks for a press on
+    /// something no longer on the screen.
+    /// </summary>
+    public Func<bool>? LeaveWhen;
+
+    /// <summary>The step asked for once <see cref="LeaveWhen"/> holds.</summary>
+    public int Then = -1;
 }

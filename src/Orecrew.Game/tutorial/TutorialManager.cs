@@ -141,6 +141,20 @@ public class TutorialManager : Component
         StartCoroutine(DelayShow(step, time));
     }
 
+    /// <summary>A step shown, with no other step on its way, whose window was opened or closed under it moves on.</summary>
+    protected override void Update()
+    {
+        if (!_running || tutorialStep != _lastStep || !avatarWrapper.ActiveSelf)
+        {
+            return;
+        }
+        var s = tutorialDataSteps[tutorialStep];
+        if (s.LeaveWhen is { } leave && s.Then >= 0 && leave())
+        {
+            NextStep(s.Then, TutorialButtonUI.DelaySeconds);
+        }
+    }
+
     /// <summary>One more block used up; the third one counted asks for the step after the mining.</summary>
     public void MineTutorialResource()
     {

@@ -21,7 +21,12 @@ public class TutorialOverlay : Component
 
     // On showing as well as every frame: a press in the very frame the overlay appears must meet it
     // where it will stay, or the press would begin on the control and end on the overlay.
-    protected override void OnEnable() => Refresh();
+    // Shown again (its step came back, its window having been closed under it), it is a fresh overlay.
+    protected override void OnEnable()
+    {
+        _used = false;
+        Refresh();
+    }
 
     protected override void Update() => Refresh();
 

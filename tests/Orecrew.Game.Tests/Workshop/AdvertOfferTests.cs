@@ -72,4 +72,30 @@ public sealed class AdvertOfferTests
         game.Host.Step();
         Assert.All(offers, o => Assert.Equal((false, AdOffer.LoadingCaption), Look(o)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_crew_full_the_advert_hire_is_dimmed_under_its_own_caption_loaded_or_not(bool videoLoaded)
+    {
+        using var game = ServicesGame.Start(GameSetup.MineSceneIndex, ads: w => new ScriptedAds(w));
+        game.Host.Step();
+        var hiring = ComponentsManager.WorkersManager!;
+        hiring.HireWorkers();
+        hiring.HireWorkers();
+        if (videoLoaded)
+        {
+            game.Scripted.FillLoad();
+        }
+        hiring.ShowWrapper();
+        game.Host.Step();
+
+        var button = hiring.adsButtonHire!;
+        var caption = button.GetComponentInChildren<Orecrew.Engine.UI.Text>()!.Content;
+        Assert.False(button.Interactable);
+        Assert.NotEqual(AdOffer.LoadingCaption, caption);
+        Assert.Contains("Hire", caption);
+        button.Click();
+        Assert.Equal(0, game.Scripted.Shows);
+    }
 }
