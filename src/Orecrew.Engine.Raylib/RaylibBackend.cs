@@ -173,7 +173,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         var start = Stopwatch.GetTimestamp();
         RaylibApi.BeginDrawing();
-        DrawFrame(world, world.Screen.Width, world.Screen.Height, null);
+        DrawFrame(world, world.Screen.Width, world.Screen.Height, null, null);
         DrawCursor(world.Screen);
         PointerShape(world.UI.PointerOverPressable || world.Screen.PointerHand);
         var submitted = Stopwatch.GetTimestamp();
@@ -269,9 +269,7 @@ public sealed unsafe class RaylibBackend : IBackend
             _target = RaylibApi.LoadRenderTexture(w, h);
         }
         RaylibApi.BeginDrawing();
-        RaylibApi.BeginTextureMode(_target);
-        DrawFrame(world, w, h, extraUi);
-        RaylibApi.EndTextureMode();
+        DrawFrame(world, w, h, extraUi, _target);
         RaylibApi.EndDrawing();
         var image = RaylibApi.LoadImageFromTexture(_target.Texture);
         // Render textures come back bottom row first.
@@ -280,20 +278,40 @@ public sealed unsafe class RaylibBackend : IBackend
         return image;
     }
 
-    private void DrawFrame(World world, int width, int height, List<UIDrawItem>? extraUi)
+    private void DrawFrame(World world, int width, int height, List<UIDrawItem>? extraUi, RenderTexture2D? target)
     {
+        // The HUD's panels are baked first: that switches render targets, which must not come between the
+        // frame's own clear and its world.
+        _ui.Prepare(world, extraUi);
+        if (target is { } texture)
+        {
+            RaylibApi.BeginTextureMode(texture);
+        }
         var camera = Camera.Main(world);
         _clear.Clear(RaylibColors.ToRaylib(camera?.Background ?? Rendering.Color.Black));
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             _scene.Draw(world, camera, width, height);
         }
-        _ui.Draw(world);
-        if (extraUi is not null)
+        _ui.Draw();
+        if (target is not null)
         {
-            _ui.Draw(extraUi);
+            RaylibApi.EndTextureMode();
         }
     }
+
+    /// <summary>Whether the HUD's panels are drawn from baked textures (see <see cref="UIRenderer"/>).</summary>
+    internal bool BakePanels
+    {
+        get => _ui.BakePanels;
+        set => _ui.BakePanels = value;
+    }
+
+    /// <summary>How many times a HUD panel was drawn into its texture since the window opened.</summary>
+    internal int PanelRebakes => _ui.Rebakes;
+
+    /// <summary>HUD panels holding a baked texture now.</summary>
+    internal int BakedPanels => _ui.BakedPanels;
 
     /// <summary>Closes the window and audio device after unloading everything that was loaded.</summary>
     public void Dispose()

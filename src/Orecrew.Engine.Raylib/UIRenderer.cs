@@ -9,6 +9,10 @@ namespace Orecrew.Engine.Raylib;
 /// <summary>
 /// Draws the UI's draw list over the 3D view: rectangles, sprites (uploaded once each) cut from the
 /// left by their fill amount, and text in the system's sans font, or raylib's own when there is none.
+/// A panel with what is drawn on it is baked into one texture and drawn as one quad: under Mesa's
+/// software rasteriser every layer of pixels costs, and text is many small quads over pixels the panel
+/// already fills. It is baked again when anything on it changes, and drawn item by item while it keeps
+/// changing.
 /// </summary>
 internal sealed unsafe class UIRenderer : IDisposable
 {
@@ -17,6 +21,14 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIDrawItem> _items = [];
+    private readonly Dictionary<(Sprite?, int), PanelBake> _bakes = [];
+    private readonly Dictionary<Sprite, int> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(int Start, int Count, PanelBake Bake)> _panels = [];
+    private readonly Action<UIDrawItem> _drawItem;
+    private int _frame;
+
+    /// <summary>Stands for "no sprite" in the count of panels per sprite (plain rectangles).</summary>
+    private static readonly Sprite NoSprite = new("none", 1, 1, new byte[4]);
     private readonly Func<string, float, float> _measure;
     private readonly Font _font;
     private readonly bool _ownFont;
@@ -41,6 +53,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             RaylibApi.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         }
         _measure = Measure;
+        _drawItem = DrawItem;
     }
 
     /// <summary>Whether text uses a TrueType font found on the system.</summary>
@@ -50,26 +63,119 @@ internal sealed unsafe class UIRenderer : IDisposable
     public float Measure(string text, float fontSize) =>
         RaylibApi.MeasureTextEx(_font, text, fontSize, Spacing(fontSize)).X;
 
-    public void Draw(World world)
+    /// <summary>
+    /// Takes the world's draw list (and <paramref name="extra"/> after it) for the next <see cref="Draw()"/>,
+    /// and draws into their textures the panels that changed. Call it before the frame's target is bound:
+    /// baking switches render targets.
+    /// </summary>
+    public void Prepare(World world, List<UIDrawItem>? extra)
     {
         _items.Clear();
         world.UI.CollectDrawItems(_items, _measure);
-        Draw(_items);
+        if (extra is not null)
+        {
+            _items.AddRange(extra);
+        }
+        _frame++;
+        _panels.Clear();
+        _seen.Clear();
+        for (var i = 0; i < _items.Count;)
+        {
+            var count = BakePanels ? PanelGroups.Length(_items, i) : 1;
+            if (count < 2)
+            {
+                i++;
+                continue;
+            }
+            var head = _items[i];
+            var key = (head.Sprite, _seen.TryGetValue(head.Sprite ?? NoSprite, out var nth) ? nth + 1 : 0);
+            _seen[head.Sprite ?? NoSprite] = key.Item2;
+            if (!_bakes.TryGetValue(key, out var bake))
+            {
+                bake = new PanelBake();
+                _bakes[key] = bake;
+            }
+            bake.See(_items, i, count, _frame);
+            if (bake.Stale && !bake.Busy)
+            {
+                bake.Bake(_items, i, count, _drawItem);
+                Rebakes++;
+            }
+            _panels.Add((i, count, bake));
+            i += count;
+        }
+        FreeUnseen();
     }
 
-    public void Draw(List<UIDrawItem> items)
+    /// <summary>Draws what <see cref="Prepare"/> took, over whatever the frame holds so far.</summary>
+    public void Draw()
     {
-        foreach (var item in items)
+        var premultiplied = false;
+        var next = 0;
+        for (var i = 0; i < _items.Count;)
         {
-            switch (item.Kind)
+            if (next < _panels.Count && _panels[next].Start == i)
             {
-                case UIDrawKind.Image:
-                    DrawImage(item);
-                    break;
-                case UIDrawKind.Text when !string.IsNullOrEmpty(item.Text):
-                    DrawText(item);
-                    break;
+                var (start, count, bake) = _panels[next++];
+                if (!bake.Stale)
+                {
+                    if (!premultiplied)
+                    {
+                        RaylibApi.BeginBlendMode(BlendMode.AlphaPremultiply);
+                        premultiplied = true;
+                    }
+                    bake.Draw(_items[start]);
+                    i += count;
+                    continue;
+                }
             }
+            if (premultiplied)
+            {
+                RaylibApi.EndBlendMode();
+                premultiplied = false;
+            }
+            DrawItem(_items[i++]);
+        }
+        if (premultiplied)
+        {
+            RaylibApi.EndBlendMode();
+        }
+    }
+
+    /// <summary>Whether panels are drawn from their baked textures (otherwise every item is drawn every frame).</summary>
+    public bool BakePanels { get; set; } = true;
+
+    /// <summary>How many times a panel was drawn into its texture since start.</summary>
+    public int Rebakes { get; private set; }
+
+    /// <summary>Panels with a texture now.</summary>
+    public int BakedPanels => _bakes.Count;
+
+    /// <summary>A panel not drawn for this many frames gives its texture back.</summary>
+    private const int KeepUnseenFrames = 120;
+
+    private void FreeUnseen()
+    {
+        foreach (var (key, bake) in _bakes)
+        {
+            if (_frame - bake.LastSeen > KeepUnseenFrames)
+            {
+                bake.Dispose();
+                _bakes.Remove(key);
+            }
+        }
+    }
+
+    private void DrawItem(UIDrawItem item)
+    {
+        switch (item.Kind)
+        {
+            case UIDrawKind.Image:
+                DrawImage(item);
+                break;
+            case UIDrawKind.Text when !string.IsNullOrEmpty(item.Text):
+                DrawText(item);
+                break;
         }
     }
 
@@ -100,14 +206,14 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     private void DrawText(UIDrawItem item)
     {
-        var size = item.FontSize > 0 ? item.FontSize : 20f;
+        var size = PanelGroups.FontSize(item);
         var colour = RaylibColors.ToRaylib(item.Color);
         var at = new Vector2(item.X, item.Y);
         RaylibApi.DrawTextEx(_font, item.Text!, at, size, Spacing(size), colour);
         if (item.Bold)
         {
             // No bold face is loaded: a second pass a hair to the right thickens the strokes.
-            RaylibApi.DrawTextEx(_font, item.Text!, at + new Vector2(MathF.Max(1f, size / 24f), 0), size, Spacing(size), colour);
+            RaylibApi.DrawTextEx(_font, item.Text!, at + new Vector2(PanelGroups.BoldShift(item), 0), size, Spacing(size), colour);
         }
     }
 
@@ -163,6 +269,11 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var bake in _bakes.Values)
+        {
+            bake.Dispose();
+        }
+        _bakes.Clear();
         foreach (var texture in _textures.Values)
         {
             RaylibApi.UnloadTexture(texture);

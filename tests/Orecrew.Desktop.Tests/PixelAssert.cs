@@ -36,5 +36,25 @@ internal static class PixelAssert
         return n;
     }
 
+    /// <summary>The largest difference of any one channel (alpha left out) between two frames over <paramref name="rect"/>, and where.</summary>
+    public static (int Difference, Vector2 At) LargestChannelDifference(FramePixels a, FramePixels b, Orecrew.Engine.UI.UIRect rect)
+    {
+        var (worst, at) = (0, new Vector2(rect.X, rect.Y));
+        for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
+        {
+            for (var x = (int)rect.X; x < (int)rect.Right; x++)
+            {
+                var (r1, g1, b1, _) = a.At(x, y);
+                var (r2, g2, b2, _) = b.At(x, y);
+                var d = Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2)));
+                if (d > worst)
+                {
+                    (worst, at) = (d, new Vector2(x, y));
+                }
+            }
+        }
+        return (worst, at);
+    }
+
     public static string Describe(this FramePixels f, Vector2 at) => $"{f.At((int)at.X, (int)at.Y)} at {at}";
 }

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+using Orecrew.Engine.UI;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orecrew.Engine.Raylib;
+
+/// <summary>
+/// One HUD panel drawn once, with everything on it, into a texture of its size, so that a frame draws it as
+/// one quad. It remembers what it was drawn from (relative to the panel's corner, so a panel that slides
+/// keeps its texture) and how often that changed lately.
+/// </summary>
+internal sealed unsafe class PanelBake : IDisposable
+{
+    /// <summary>Of the last eight frames a panel was seen in, more than this many changed: it is drawn item by item.</summary>
+    private const int BusyChanges = 4;
+
+    private const float PositionTolerance = 0.01f;
+    private const float ColourTolerance = 1f / 1024f;
+
+    private readonly List<UIDrawItem> _look = [];
+    private RenderTexture2D _target;
+    private Texture2D _texture;
+    private uint _changes;
+
+    /// <summary>The last frame the panel was in the draw list.</summary>
+    public int LastSeen { get; private set; }
+
+    /// <summary>Whether the texture no longer shows what the panel looks like.</summary>
+    public bool Stale { get; private set; } = true;
+
+    /// <summary>Whether the panel changed in most of its recent frames, so baking it would cost more than drawing it.</summary>
+    public bool Busy => BitOperations.PopCount(_changes & 0xFFu) > BusyChanges;
+
+    /// <summary>Where the panel's corner sat in the texture when it was drawn (the fractions of its position).</summary>
+    private Vector2 _corner;
+
+    /// <summary>Compares the panel of <paramref name="count"/> items at <paramref name="start"/> with what it looked like last.</summary>
+    public void See(List<UIDrawItem> items, int start, int count, int frame)
+    {
+        var head = items[start];
+        var same = count == _look.Count;
+        for (var k = 0; same && k < count; k++)
+        {
+            same = Alike(Relative(items[start + k], head), _look[k]);
+        }
+        if (!same)
+        {
+            _look.Clear();
+            for (var k = 0; k < count; k++)
+            {
+                _look.Add(Relative(items[start + k], head));
+            }
+            Stale = true;
+        }
+        _changes = (_changes << 1) | (same ? 0u : 1u);
+        LastSeen = frame;
+    }
+
+    /// <summary>
+    /// Draws the panel of <paramref name="count"/> items at <paramref name="start"/> into the texture with
+    /// <paramref name="draw"/>, premultiplied by alpha so that it can be laid over the world as it stands.
+    /// </summary>
+    public void Bake(List<UIDrawItem> items, int start, int count, Action<UIDrawItem> draw)
+    {
+        var head = items[start];
+        var left = MathF.Floor(head.X);
+        var top = MathF.Floor(head.Y);
+        var width = Math.Max(1, (int)MathF.Ceiling(head.X + head.Width - left));
+        var height = Math.Max(1, (int)MathF.Ceiling(head.Y + head.Height - top));
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            UnloadTarget();
+            _target = RaylibApi.LoadRenderTexture(width, height);
+        }
+        _corner = new Vector2(head.X - left, head.Y - top);
+        RaylibApi.BeginTextureMode(_target);
+        RaylibApi.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blended as usual but weighted by its alpha, alpha added up as coverage: premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RaylibApi.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-left, -top, 0f);
+        for (var k = start; k < start + count; k++)
+        {
+            draw(items[k]);
+        }
+        Rlgl.PopMatrix();
+        RaylibApi.EndBlendMode();
+        RaylibApi.EndTextureMode();
+        // Frames draw a plain copy: Mesa's rasteriser waits for the whole frame so far whenever a render
+        // target is drawn from (several milliseconds a frame), where a copy made once costs a read-back.
+        var image = RaylibApi.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (_texture.Id == 0 || _texture.Width != width || _texture.Height != height)
+            {
+                UnloadTexture();
+                _texture = RaylibApi.LoadTextureFromImage(image);
+                RaylibApi.SetTextureFilter(_texture, TextureFilter.Point);
+            }
+            else
+            {
+                RaylibApi.UpdateTexture(_texture, image.Data);
+            }
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+        Stale = false;
+    }
+
+    /// <summary>Draws the texture with the panel's corner at <paramref name="head"/>'s; the caller has premultiplied blending on.</summary>
+    public void Draw(in UIDrawItem head)
+    {
+        var size = new Vector2(_texture.Width, _texture.Height);
+        // Whole pixels, so the texture's pixels land on the screen's and the text stays sharp.
+        var at = new Vector2(MathF.Round(head.X - _corner.X), MathF.Round(head.Y - _corner.Y));
+        // Read back from a render target, the rows are bottom first.
+        RaylibApi.DrawTexturePro(_texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private static UIDrawItem Relative(in UIDrawItem item, in UIDrawItem head) =>
+        item with { X = item.X - head.X, Y = item.Y - head.Y };
+
+    private static bool Alike(in UIDrawItem a, in UIDrawItem b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Sprite, b.Sprite) && a.Bold == b.Bold && a.FontSize == b.FontSize
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && Near(a.X, b.X, PositionTolerance) && Near(a.Y, b.Y, PositionTolerance)
+        && Near(a.Width, b.Width, PositionTolerance) && Near(a.Height, b.Height, PositionTolerance)
+        && Near(a.FillAmount, b.FillAmount, 1e-4f)
+        && Near(a.Color.R, b.Color.R, ColourTolerance) && Near(a.Color.G, b.Color.G, ColourTolerance)
+        && Near(a.Color.B, b.Color.B, ColourTolerance) && Near(a.Color.A, b.Color.A, ColourTolerance);
+
+    private static bool Near(float a, float b, float tolerance) => MathF.Abs(a - b) <= tolerance;
+
+    private void UnloadTarget()
+    {
+        if (_target.Id != 0)
+        {
+            RaylibApi.UnloadRenderTexture(_target);
+            _target = default;
+        }
+    }
+
+    private void UnloadTexture()
+    {
+        if (_texture.Id != 0)
+        {
+            RaylibApi.UnloadTexture(_texture);
+            _texture = default;
+        }
+    }
+
+    public void Dispose()
+    {
+        UnloadTarget();
+        UnloadTexture();
+    }
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+}
