@@ -9,7 +9,7 @@ namespace Orecrew.Engine.Raylib;
 
 /// <summary>
 /// The opaque still pieces of one chunk merged into meshes already in world space, each vertex carrying
-/// its material's colour (times the mesh's own tint there, where it has one) and emission: a chunk of blocks, specks and walls in every material is one draw
+/// its material's colour (times the mesh's own tint there, where it has one), emission and place on a bevelled top: a chunk of blocks, specks and walls in every material is one draw
 /// call (one per 65,535 vertices, raylib's index limit) instead of one per mesh and material. Built again
 /// with the chunk, in lists (<see cref="Scratch"/>) the renderer keeps from build to build.
 /// Each piece keeps its triangles together, sorted by the way they face: those facing straight along an
@@ -163,6 +163,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
             mesh.AllocNormals();
             mesh.AllocColors();
             mesh.AllocTangents();
+            mesh.AllocTexCoords2();
             mesh.AllocIndices();
             for (var v = 0; v < s.Vertices; v++)
             {
@@ -184,6 +185,9 @@ internal sealed unsafe class ChunkMesh : IDisposable
                 mesh.Tangents[v * 4 + 1] = e.Y;
                 mesh.Tangents[v * 4 + 2] = e.Z;
                 mesh.Tangents[v * 4 + 3] = 0f;
+                var b = s.Bevels[v];
+                mesh.TexCoords2[v * 2] = b.X;
+                mesh.TexCoords2[v * 2 + 1] = b.Y;
             }
             for (var i = 0; i < indexCount; i++)
             {
@@ -275,6 +279,9 @@ internal sealed unsafe class ChunkMesh : IDisposable
         public readonly List<Vector3> Normals = [];
         public readonly List<Raylib_cs.Color> Colors = [];
         public readonly List<Vector3> Emissions = [];
+
+        /// <summary>Each vertex's bevelled top place as the shader reads it (<see cref="BevelAttribute"/>).</summary>
+        public readonly List<Vector2> Bevels = [];
         public readonly List<ushort> Indices = [];
 
         /// <summary>Each face's plane, the way it faces and its offset (n · p for any point p of it), face by face as in <see cref="Indices"/>.</summary>
@@ -313,6 +320,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
             Normals.Clear();
             Colors.Clear();
             Emissions.Clear();
+            Bevels.Clear();
             Indices.Clear();
             Planes.Clear();
             Starts.Clear();
@@ -384,6 +392,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
         {
             var indices = _prepared!.Indices;
             var tints = _prepared.Tints;
+            var bevels = _prepared.Bevels;
             var colour = RaylibColors.ToRaylib(material.Color);
             var emission = RaylibColors.Rgb(material.Emission);
             for (var g = 0; g < Groups; g++)
@@ -407,6 +416,7 @@ internal sealed unsafe class ChunkMesh : IDisposable
                             Normals.Add(_pieceNormals[v]);
                             Colors.Add(tints is null ? colour : RaylibColors.Tinted(material.Color, tints[v]));
                             Emissions.Add(emission);
+                            Bevels.Add(bevels is null ? Vector2.Zero : BevelAttribute.Pack(bevels[v]));
                         }
                         Indices.Add((ushort)_remap[v]);
                     }

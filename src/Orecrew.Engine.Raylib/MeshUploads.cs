@@ -44,6 +44,16 @@ internal sealed unsafe class MeshUploads : IDisposable
                 mesh.Colors[i * 4 + 3] = 255;
             }
         }
+        if (source.Bevels is { } bevels)
+        {
+            mesh.AllocTexCoords2();
+            for (var i = 0; i < bevels.Length; i++)
+            {
+                var b = BevelAttribute.Pack(bevels[i]);
+                mesh.TexCoords2[i * 2] = b.X;
+                mesh.TexCoords2[i * 2 + 1] = b.Y;
+            }
+        }
         for (var i = 0; i < source.Vertices.Length; i++)
         {
             var v = source.Vertices[i];

@@ -127,6 +127,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Meshes without tints read the vertex colour attribute's resting value: white, whatever last set it.
         var white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        // ...and meshes without a bevelled top the middle of one: no rim.
+        var noBevel = Vector2.Zero;
+        Rlgl.SetVertexAttributeDefault(BevelAttribute.Location, &noBevel, (int)ShaderAttributeDataType.Vec2, 2);
         foreach (var b in _batchList)
         {
             if (b.Count == 0)

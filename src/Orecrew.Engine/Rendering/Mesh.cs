@@ -11,7 +11,8 @@ namespace Orecrew.Engine.Rendering;
 public sealed class Mesh
 {
     /// <param name="tints">per vertex, each channel from 0 to 1 (values beyond are clamped when drawn); null: plain white</param>
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector3[]? tints = null)
+    /// <param name="bevels">per vertex, its place on a top whose rim the shader chamfers (see <see cref="BevelCoord"/>); null: no such top</param>
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector3[]? tints = null, BevelCoord[]? bevels = null)
     {
         if (vertices.Length != normals.Length)
         {
@@ -20,6 +21,10 @@ public sealed class Mesh
         if (tints is not null && tints.Length != vertices.Length)
         {
             throw new ArgumentException("Every vertex needs a tint, or none does.", nameof(tints));
+        }
+        if (bevels is not null && bevels.Length != vertices.Length)
+        {
+            throw new ArgumentException("Every vertex needs a bevel place, or none does.", nameof(bevels));
         }
         if (indices.Length % 3 != 0)
         {
@@ -30,6 +35,7 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         Tints = tints;
+        Bevels = bevels;
         var min = vertices.Length > 0 ? vertices[0] : Vector3.Zero;
         var max = min;
         foreach (var v in vertices)
@@ -48,6 +54,9 @@ public sealed class Mesh
 
     /// <summary>Per-vertex multipliers of the material's colour, or null for none.</summary>
     public Vector3[]? Tints { get; }
+
+    /// <summary>Per-vertex places on a top with a chamfered rim (see <see cref="BevelCoord"/>), or null for none.</summary>
+    public BevelCoord[]? Bevels { get; }
 
     /// <summary>Centre of the local bounding box.</summary>
     public Vector3 BoundsCenter { get; }

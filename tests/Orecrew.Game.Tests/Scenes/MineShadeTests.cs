@@ -25,6 +25,8 @@ public class MineShadeTests
         Assert.False(FloorCovers(host, block.Transform.Position), "floor is laid under a block");
         var side = neighbour.Transform.Find(BlockAnimation.BodyPath)!.GetComponent<MeshRenderer>()!;
         Assert.DoesNotContain(side.Mesh!.Normals, n => n.X < -0.9f);
+        // Its rim on that side is the crease between the two...
+        Assert.All(side.Mesh.Bevels!.Where(b => b != default), b => Assert.True(b.Creases.HasFlag(BevelCreases.MinusX)));
 
         MineOut(host, block);
 
@@ -32,6 +34,8 @@ public class MineShadeTests
         Assert.True(after.X > before.X + 0.05f, $"the floor where the block stood stays in its shade: {before} then {after}");
         Assert.True(FloorCovers(host, block.Transform.Position), "no floor where the block stood");
         Assert.Contains(side.Mesh!.Normals, n => n.X < -0.9f);
+        // ...and a plain rim once the block has gone.
+        Assert.DoesNotContain(side.Mesh.Bevels!, b => b.Creases.HasFlag(BevelCreases.MinusX));
         // Only the tiles round the block were built again.
         var rebuilt = tiles.Where((t, i) => !ReferenceEquals(t.Mesh, tileMeshes[i])).ToList();
         Assert.NotEmpty(rebuilt);
@@ -52,6 +56,29 @@ public class MineShadeTests
         var front = walls.First(w => MathF.Abs(w.Transform.Position.Z - nearest) < 0.01f && walls.Any(o => o != w && MathF.Abs(o.Transform.Position.Z - nearest) < 0.01f && MathF.Abs(o.Transform.Position.X - w.Transform.Position.X - 1f) < 0.01f));
         Assert.Contains(front.Mesh!.Normals, n => n.Z < -0.9f);
         Assert.DoesNotContain(front.Mesh!.Normals, n => n.X > 0.9f);
+    }
+
+    [Fact]
+    public void A_rocks_top_reaches_the_edge_of_its_cell_and_leaves_its_rim_to_the_shader_without_a_gap_to_its_sides()
+    {
+        var mesh = RockMesh.Of(new RockShape(0.95f, 0.1f, 1, 1f, 3, RockSides.PlusZ));
+        var top = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Bevels![i] != default).ToList();
+
+        Assert.Equal(6, top.Count);
+        foreach (var i in top)
+        {
+            var (v, b) = (mesh.Vertices[i], mesh.Bevels![i]);
+            Assert.Equal(0.5f, MathF.Abs(v.X), 4);
+            Assert.Equal(0.5f, MathF.Abs(v.Z), 4);
+            // The flat part ends 0.1 m in from the edge: the edge lies at 0.5 / 0.4 of the flat half-width.
+            Assert.Equal(new Vector2(MathF.Sign(v.X), MathF.Sign(v.Z)) * 1.25f, b.Position);
+            Assert.Equal(BevelCreases.PlusZ, b.Creases);
+        }
+        // No thin strips of chamfer: every face lies flat or stands upright.
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.95f || MathF.Abs(n.Y) < 0.01f, $"a face turned to {n}"));
+        // Each side's top edge meets the top's corners, so no light shows between them.
+        var highest = mesh.Vertices.Where((_, i) => !top.Contains(i) && mesh.Normals[i].Y < 0.5f).GroupBy(v => (v.X, v.Z)).Select(g => g.MaxBy(v => v.Y));
+        Assert.All(highest, v => Assert.Contains(top, i => Vector3.Distance(mesh.Vertices[i], v) < 1e-5f));
     }
 
     [Theory]

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 
 /// <summary>
-/// Chunky rock for blocks and walls: a box on a 1 m footprint standing on y = −0.5, its top edges bevelled
-/// into a low truncated pyramid whose corners rise and sink a little by the seed, so the top breaks into
-/// facets that catch the light differently. The sides darken towards their foot (the floor's shade creeping
-/// up the rock) and can show strata as bands of slightly different rock; sides a neighbour covers are left
-/// out, since nobody sees them, and the bevel above such a side is shaded as the crease between the two. Built once per shape and shared (<see cref="Of"/>).
+/// Chunky rock for blocks and walls: a box on a 1 m footprint standing on y = −0.5, its top's rim bevelled
+/// (drawn as a 45° chamfer by the world's shader from each corner's place on the top, not in thin strips of
+/// triangles) and its corners rising and sinking a little by the seed, so the top breaks into two facets
+/// that catch the light differently. The sides darken towards their foot (the floor's shade creeping up
+/// the rock) and can show strata as bands of slightly different rock; sides a neighbour covers are left
+/// out, since nobody sees them, and the rim above such a side is shaded as the crease between the two.
+/// Built once per shape and shared (<see cref="Of"/>).
 /// </summary>
 internal static class RockMesh
 {
@@ -16,9 +18,6 @@ internal static class RockMesh
 
     /// <summary>The light a wall lamp throws on the rock round it.</summary>
     internal static readonly Vector3 LampGlow = new(1.45f, 1.18f, 0.8f);
-
-    /// <summary>Shade of a bevel that slopes down towards neighbouring rock.</summary>
-    internal const float CreaseShade = 0.78f;
 
     /// <summary>Shade at the very foot of a side, against 1 at the top.</summary>
     internal const float FootShade = 0.55f;
@@ -32,51 +31,52 @@ internal static class RockMesh
         var top = bottom + s.Height;
         var bevel = Math.Clamp(s.Bevel, 0.01f, 0.3f);
         var jitter = bevel * 0.3f;
+        // The top reaches the footprint's edge; its outer band of `bevel` is the chamfer, which the shader
+        // draws from each corner's place on the top (the flat part from −1 to 1, the edge at ±rim).
+        var rim = 0.5f / (0.5f - bevel);
+        var creases = Creases(s.Hidden);
         // Corners round the footprint: +X+Z, −X+Z, −X−Z, +X−Z.
         ReadOnlySpan<(float X, float Z)> corners = [(1, 1), (-1, 1), (-1, -1), (1, -1)];
-        var inner = new Vector3[4];
-        var outer = new Vector3[4];
+        var edge = new Vector3[4];
+        var places = new BevelCoord[4];
         for (var i = 0; i < 4; i++)
         {
             var (cx, cz) = corners[i];
-            inner[i] = new Vector3(cx * (0.5f - bevel), top + (CellHash.Unit(s.Seed, i) - 0.5f) * 2f * jitter, cz * (0.5f - bevel));
-            outer[i] = new Vector3(cx * 0.5f, top - bevel + (CellHash.Unit(s.Seed, i + 4) - 0.5f) * 2f * jitter, cz * 0.5f);
+            edge[i] = new Vector3(cx * 0.5f, top + (CellHash.Unit(s.Seed, i) - 0.5f) * 2f * jitter, cz * 0.5f);
+            places[i] = new BevelCoord(new Vector2(cx * rim, cz * rim), creases);
         }
         var shade = new Vector3(s.Shade);
         var topTint = shade * (0.96f + 0.04f * CellHash.Unit(s.Seed, 8));
-        var split = CellHash.Unit(s.Seed, 9) < 0.5f;
-        if (split)
+        // The corners rise and sink a little, so the top breaks along one diagonal or the other.
+        if (CellHash.Unit(s.Seed, 9) < 0.5f)
         {
-            b.Quad(inner[0], inner[1], inner[2], inner[3], Vector3.UnitY, topTint, topTint, topTint, topTint);
+            b.BevelledQuad(edge[0], edge[1], edge[2], edge[3], Vector3.UnitY, topTint, places[0], places[1], places[2], places[3]);
         }
         else
         {
-            b.Quad(inner[1], inner[2], inner[3], inner[0], Vector3.UnitY, topTint * 0.98f, topTint * 0.98f, topTint * 0.98f, topTint * 0.98f);
-        }
-        // The bevel: one sloping strip per side, between the top's edge and the side's.
-        for (var i = 0; i < 4; i++)
-        {
-            var j = (i + 1) % 4;
-            var facing = Vector3.Normalize(new Vector3(outer[i].X + outer[j].X, 1f, outer[i].Z + outer[j].Z));
-            // A bevel sloping down to other rock is the crease between the two: in its neighbour's shade.
-            var crease = (s.Hidden & SideOf(new Vector3(facing.X, 0f, facing.Z))) != 0 ? CreaseShade : 1f;
-            var stripTint = shade * crease * (0.9f + 0.06f * CellHash.Unit(s.Seed, 10 + i));
-            b.Quad(inner[i], outer[i], outer[j], inner[j], facing, stripTint, stripTint, stripTint, stripTint);
+            b.BevelledQuad(edge[1], edge[2], edge[3], edge[0], Vector3.UnitY, topTint * 0.98f, places[1], places[2], places[3], places[0]);
         }
         for (var i = 0; i < 4; i++)
         {
             var j = (i + 1) % 4;
-            var normal = Vector3.Normalize(new Vector3(outer[i].X + outer[j].X, 0f, outer[i].Z + outer[j].Z));
+            var normal = Vector3.Normalize(new Vector3(edge[i].X + edge[j].X, 0f, edge[i].Z + edge[j].Z));
             var side = SideOf(normal);
             if ((s.Hidden & side) != 0)
             {
                 continue;
             }
             var glow = s.Lamplit && side == RockSides.MinusZ ? LampGlow : Vector3.One;
-            Side(b, outer[i], outer[j], bottom, normal, shade * glow, s.Strata, s.Seed + (uint)i * 31u);
+            Side(b, edge[i], edge[j], bottom, normal, shade * glow, s.Strata, s.Seed + (uint)i * 31u);
         }
         return b.Build($"Rock {s.Height:F2}");
     }
+
+    /// <summary>The top's rims that slope down to other rock: the sides a neighbour covers.</summary>
+    private static BevelCreases Creases(RockSides hidden) =>
+        ((hidden & RockSides.MinusX) != 0 ? BevelCreases.MinusX : 0)
+        | ((hidden & RockSides.PlusX) != 0 ? BevelCreases.PlusX : 0)
+        | ((hidden & RockSides.MinusZ) != 0 ? BevelCreases.MinusZ : 0)
+        | ((hidden & RockSides.PlusZ) != 0 ? BevelCreases.PlusZ : 0);
 
     /// <summary>One upright side from its (uneven) top edge a-b down to the foot, in bands of strata.</summary>
     private static void Side(TintedMeshBuilder b, Vector3 a, Vector3 c, float bottom, Vector3 normal, Vector3 shade, int strata, uint seed)
