@@ -19,6 +19,7 @@ internal sealed unsafe class PanelBake : IDisposable
     private const float ColourTolerance = 1f / 1024f;
 
     private readonly List<UIDrawItem> _look = [];
+    private readonly List<Rectangle> _pieces = [];
     private RenderTexture2D _target;
     private Texture2D _texture;
     private uint _changes;
@@ -103,6 +104,7 @@ internal sealed unsafe class PanelBake : IDisposable
             {
                 RaylibApi.UpdateTexture(_texture, image.Data);
             }
+            BakePieces.Find(new ReadOnlySpan<byte>(image.Data, width * height * 4), width, height, (int)top, _pieces);
         }
         finally
         {
@@ -118,7 +120,16 @@ internal sealed unsafe class PanelBake : IDisposable
         // Whole pixels, so the texture's pixels land on the screen's and the text stays sharp.
         var at = new Vector2(MathF.Round(head.X - _corner.X), MathF.Round(head.Y - _corner.Y));
         // Read back from a render target, the rows are bottom first.
-        RaylibApi.DrawTexturePro(_texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (_pieces.Count == 0)
+        {
+            RaylibApi.DrawTexturePro(_texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            return;
+        }
+        foreach (var piece in _pieces)
+        {
+            var source = new Rectangle(piece.X, size.Y - piece.Y - piece.Height, piece.Width, -piece.Height);
+            RaylibApi.DrawTexturePro(_texture, source, new Rectangle(at.X + piece.X, at.Y + piece.Y, piece.Width, piece.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
     }
 
     private static UIDrawItem Relative(in UIDrawItem item, in UIDrawItem head) =>

@@ -29,7 +29,7 @@ public sealed class PanelBakeTests(WindowFixture window)
     /// <summary>
     /// A HUD like the game's, at fractional positions as its layout gives: a see-through panel with a coin, bold
     /// and plain text and a half-full bar; a button face with a caption and a key badge sticking out of its corner;
-    /// the joystick's faint ring round its knob.
+    /// the joystick's faint ring round its knob, pushed down and right (drawn in strips, whose rows must not come out mirrored).
     /// </summary>
     private static List<UIDrawItem> Hud(string money = "1,250", Vector2 shift = default, float fill = 0.6f)
     {
@@ -47,7 +47,7 @@ public sealed class PanelBakeTests(WindowFixture window)
             new(UIDrawKind.Image, 394, 34, 26, 26, new Color(0.2f, 0.2f, 0.2f), Badge),
             new(UIDrawKind.Text, 402.3f, 39, 10, 16, Color.White, Text: "R", FontSize: 16),
             new(UIDrawKind.Image, 24, 226, 170, 170, new Color(1f, 1f, 1f, 0.55f), Ring),
-            new(UIDrawKind.Image, 71, 273, 76, 76, new Color(0.95f, 0.8f, 0.5f, 0.8f), Knob),
+            new(UIDrawKind.Image, 81, 293, 76, 76, new Color(0.95f, 0.8f, 0.5f, 0.8f), Knob),
         ];
     }
 
