@@ -27,6 +27,9 @@ internal sealed unsafe class PanelBake : IDisposable
     /// <summary>The last frame the panel was in the draw list.</summary>
     public int LastSeen { get; private set; }
 
+    /// <summary>Whether a texture to bake the panel into could not be made or read back.</summary>
+    public bool Unbakeable { get; private set; }
+
     /// <summary>Whether the texture no longer shows what the panel looks like.</summary>
     public bool Stale { get; private set; } = true;
 
@@ -62,7 +65,8 @@ internal sealed unsafe class PanelBake : IDisposable
     /// Draws the panel of <paramref name="count"/> items at <paramref name="start"/> into the texture with
     /// <paramref name="draw"/>, premultiplied by alpha so that it can be laid over the world as it stands.
     /// </summary>
-    public void Bake(List<UIDrawItem> items, int start, int count, Action<UIDrawItem> draw)
+    /// <returns>false when no texture could be made for it (see <see cref="Unbakeable"/>)</returns>
+    public bool Bake(List<UIDrawItem> items, int start, int count, Action<UIDrawItem> draw)
     {
         var head = items[start];
         var left = MathF.Floor(head.X);
@@ -73,6 +77,13 @@ internal sealed unsafe class PanelBake : IDisposable
         {
             UnloadTarget();
             _target = RaylibApi.LoadRenderTexture(width, height);
+            if (!RaylibApi.IsRenderTextureValid(_target))
+            {
+                // No texture to bake into (out of video memory): the panel is drawn item by item from now on.
+                _target = default;
+                Unbakeable = true;
+                return false;
+            }
         }
         _corner = new Vector2(head.X - left, head.Y - top);
         RaylibApi.BeginTextureMode(_target);
@@ -92,12 +103,23 @@ internal sealed unsafe class PanelBake : IDisposable
         // Frames draw a plain copy: Mesa's rasteriser waits for the whole frame so far whenever a render
         // target is drawn from (several milliseconds a frame), where a copy made once costs a read-back.
         var image = RaylibApi.LoadImageFromTexture(_target.Texture);
+        if (image.Data == null || image.Width != width || image.Height != height || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            RaylibApi.UnloadImage(image);
+            Unbakeable = true;
+            return false;
+        }
         try
         {
             if (_texture.Id == 0 || _texture.Width != width || _texture.Height != height)
             {
                 UnloadTexture();
                 _texture = RaylibApi.LoadTextureFromImage(image);
+                if (_texture.Id == 0)
+                {
+                    Unbakeable = true;
+                    return false;
+                }
                 RaylibApi.SetTextureFilter(_texture, TextureFilter.Point);
             }
             else
@@ -111,6 +133,7 @@ internal sealed unsafe class PanelBake : IDisposable
             RaylibApi.UnloadImage(image);
         }
         Stale = false;
+        return true;
     }
 
     /// <summary>Draws the texture with the panel's corner at <paramref name="head"/>'s; the caller has premultiplied blending on.</summary>

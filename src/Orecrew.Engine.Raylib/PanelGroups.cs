@@ -12,8 +12,12 @@ internal static class PanelGroups
     /// <summary>How far in pixels an item may reach past its panel's edge and still belong to it.</summary>
     private const float Slack = 0.5f;
 
-    /// <summary>Largest side of a panel worth a texture of its own.</summary>
-    public const int MaxSide = 4096;
+    /// <summary>
+    /// Largest panel, in pixels, worth a texture of its own. Baking costs about 30 ns a pixel (drawing, reading
+    /// back, uploading): a HUD panel takes a millisecond, a window over the whole screen with its dimmed
+    /// backdrop nearly thirty, a hitch each time a button on it lit up. Those are drawn item by item.
+    /// </summary>
+    public const float MaxArea = 256 * 256;
 
     /// <summary>
     /// How many items from <paramref name="start"/> make one panel: the image there and those after it inside
@@ -23,7 +27,7 @@ internal static class PanelGroups
     {
         var head = items[start];
         if (head.Kind != UIDrawKind.Image || !Draws(head) || head.Width < 1f || head.Height < 1f
-            || head.Width > MaxSide - 2 || head.Height > MaxSide - 2)
+            || (head.Width + 1) * (head.Height + 1) > MaxArea)
         {
             return 1;
         }

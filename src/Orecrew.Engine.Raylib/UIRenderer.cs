@@ -96,9 +96,8 @@ internal sealed unsafe class UIRenderer : IDisposable
                 _bakes[key] = bake;
             }
             bake.See(_items, i, count, _frame);
-            if (bake.Stale && !bake.Busy)
+            if (bake.Stale && !bake.Busy && !bake.Unbakeable && bake.Bake(_items, i, count, _drawItem))
             {
-                bake.Bake(_items, i, count, _drawItem);
                 Rebakes++;
             }
             _panels.Add((i, count, bake));

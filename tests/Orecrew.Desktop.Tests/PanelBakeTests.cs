@@ -141,6 +141,27 @@ public sealed class PanelBakeTests(WindowFixture window)
     }
 
     [DesktopFact]
+    public void A_window_over_a_dimmed_screen_is_drawn_item_by_item()
+    {
+        // Baking the whole screen would cost a long frame each time anything on it changed.
+        var stage = Stage();
+        List<UIDrawItem> items =
+        [
+            new(UIDrawKind.Image, 0, 0, 1280, 720, new Color(0f, 0f, 0f, 0.6f)),
+            new(UIDrawKind.Image, 150, 40, 400, 330, new Color(0.2f, 0.18f, 0.16f), Panel),
+            new(UIDrawKind.Text, 200, 60, 200, 30, Color.White, Text: "Upgrades", FontSize: 30, Bold: true),
+            new(UIDrawKind.Image, 180, 120, 340, 230, new Color(0.3f, 0.27f, 0.24f), Panel),
+            new(UIDrawKind.Text, 200, 140, 200, 24, Color.White, Text: "Rare find", FontSize: 24),
+        ];
+        var rebakes = window.Backend.PanelRebakes;
+
+        var (baked, direct) = BothWays(stage, items);
+
+        AssertAlike(baked, direct);
+        Assert.Equal(0, window.Backend.PanelRebakes - rebakes);
+    }
+
+    [DesktopFact]
     public void A_panel_gone_for_a_while_gives_its_texture_back()
     {
         var stage = Stage();

@@ -16,7 +16,7 @@ public sealed class Button : Component
     /// <summary>True while a press that began on this button is held (for the look of a pushed button).</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>True while the mouse rests on this button and nothing drawn above it covers it.</summary>
+    /// <summary>True while the mouse rests on this button, nothing drawn above it covers it and it is interactable.</summary>
     public bool IsHovered { get; internal set; }
 
     /// <summary>Binds an operation to the click; binding the same one twice runs it twice.</summary>

@@ -65,7 +65,10 @@ public sealed partial class UIWorld
         UpdateHover();
     }
 
-    /// <summary>The button under the mouse shows it is hovered; nothing is hovered without a mouse.</summary>
+    /// <summary>
+    /// The button under the mouse shows it is hovered while a press on it would work; nothing is hovered
+    /// without a mouse, and a button out of use never looks hovered.
+    /// </summary>
     private void UpdateHover()
     {
         Component? over = null;
@@ -74,7 +77,7 @@ public sealed partial class UIWorld
             BuildLayout();
             over = PickHandler(_world.Input.MousePosition);
         }
-        var button = over as Button;
+        var button = over is Button { Interactable: true } usable ? usable : null;
         if (_hovered is not null && _hovered != button)
         {
             _hovered.IsHovered = false;

@@ -1,7 +1,9 @@
 /// <summary>
-/// Answers every unit sold at the base on screen: a "+N" of the unit's price rises from over the base and
-/// fades, and a coin flies from there to the money counter. The labels and coins are a small pool made by
-/// the scene, reused oldest first when sales come faster than they fade; nothing is made while playing.
+/// Answers every unit sold at the base on screen: a coin flies from over the base to the money counter, and
+/// a "+N" rises from over the base and fades. Units sold while the newest "+N" is still close over the base
+/// add to it (it grows, with a small pop) instead of starting another on top of it, so a bag sold unit by
+/// unit reads as a column of sums spaced a label apart. The labels and coins are a small pool made by the
+/// scene, reused oldest first when sales come faster than they fade; nothing is made while playing.
 /// </summary>
 public class SaleFeedback : Component
 {
@@ -11,6 +13,16 @@ public class SaleFeedback : Component
 
     /// <summary>Reference pixels over the anchor's point a label starts at.</summary>
     internal const float StartLift = 40f;
+
+    /// <summary>
+    /// Reference pixels the newest label rises before a sale starts another under it: a label's height and a
+    /// little more, so two never meet (they rise at one steady speed, keeping their spacing).
+    /// </summary>
+    internal const float Spacing = 52f;
+
+    /// <summary>Seconds of the pop a label gives as it grows, and how much larger it is at the pop's start.</summary>
+    private const float PopSeconds = 0.15f;
+    private const float PopScale = 0.15f;
 
     /// <summary>Seconds a coin takes from the base to the money counter.</summary>
     internal const float FlySeconds = 0.65f;
@@ -27,6 +39,9 @@ public class SaleFeedback : Component
     [RuntimeState] private RectTransform[] _floaterRects = [];
     [RuntimeState] private float[] _floaterAge = [];
     [RuntimeState] private Vector2[] _floaterFrom = [];
+    [RuntimeState] private float[] _floaterPop = [];
+    [RuntimeState] private long[] _floaterSum = [];
+    [RuntimeState] private int _newestFloater = -1;
     [RuntimeState] private float[] _coinAge = [];
     [RuntimeState] private Vector2[] _coinFrom = [];
     [RuntimeState] private int _nextFloater;
@@ -41,6 +56,8 @@ public class SaleFeedback : Component
         _floaterRects = Array.ConvertAll(floaters, f => f.GetComponent<RectTransform>()!);
         _floaterAge = new float[floaters.Length];
         _floaterFrom = new Vector2[floaters.Length];
+        _floaterPop = new float[floaters.Length];
+        _floaterSum = new long[floaters.Length];
         _coinAge = new float[coins.Length];
         _coinFrom = new Vector2[coins.Length];
     }
@@ -52,7 +69,10 @@ public class SaleFeedback : Component
         _counter = ComponentsManager.GameUI?.moneyDisplayText?.Transform.Parent?.GetComponent<RectTransform>();
     }
 
-    /// <summary>One unit sold for <paramref name="price"/>: a "+price" and a coin set off from over the base.</summary>
+    /// <summary>
+    /// One unit sold for <paramref name="price"/>: a coin sets off from over the base, and the price goes on the
+    /// newest "+N" while it is still close over the base, or on a new one.
+    /// </summary>
     public void UnitSold(long price)
     {
         if (!_camera.Exists() || !anchor.Exists() || _canvas is null)
@@ -67,16 +87,7 @@ public class SaleFeedback : Component
         var from = new Vector2(screen.X, screen.Y) / Scale;
         if (floaters.Length > 0)
         {
-            var i = _nextFloater;
-            _nextFloater = (i + 1) % floaters.Length;
-            var text = "+" + FormatMoneys.FormatMoney(price);
-            foreach (var part in floaters[i].GetComponentsInChildren<Text>(includeInactive: true))
-            {
-                part.Content = text;
-            }
-            // Neighbouring sales start a little apart, so a quick run of them reads as several.
-            _floaterFrom[i] = from + new Vector2((i % 3 - 1) * 18f, -StartLift);
-            Begin(floaters[i].SceneObject, ref _floaterAge[i]);
+            AddToLabel(price, from);
         }
         if (coins.Length > 0 && _counter is not null)
         {
@@ -97,6 +108,7 @@ public class SaleFeedback : Component
         var dt = Time.DeltaTime;
         for (var i = 0; i < floaters.Length; i++)
         {
+            _floaterPop[i] += dt;
             Age(floaters[i].SceneObject, ref _floaterAge[i], dt, RiseSeconds);
         }
         for (var i = 0; i < coins.Length; i++)
@@ -105,6 +117,33 @@ public class SaleFeedback : Component
         }
         Place();
     }
+
+    private void AddToLabel(long price, Vector2 from)
+    {
+        var i = _newestFloater;
+        if (i >= 0 && floaters[i].SceneObject.ActiveSelf && Risen(i) < Spacing)
+        {
+            _floaterSum[i] += price;
+        }
+        else
+        {
+            i = _nextFloater;
+            _nextFloater = (i + 1) % floaters.Length;
+            _newestFloater = i;
+            _floaterSum[i] = price;
+            _floaterFrom[i] = from - new Vector2(0f, StartLift);
+            Begin(floaters[i].SceneObject, ref _floaterAge[i]);
+        }
+        _floaterPop[i] = 0f;
+        var text = "+" + FormatMoneys.FormatMoney(_floaterSum[i]);
+        foreach (var part in floaters[i].GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            part.Content = text;
+        }
+    }
+
+    /// <summary>Reference pixels label <paramref name="i"/> has risen: at one steady speed, so labels keep their spacing.</summary>
+    private float Risen(int i) => RisePixels * Math.Clamp(_floaterAge[i] / RiseSeconds, 0f, 1f);
 
     private float Scale => _canvas is { ScaleFactor: > 0f } c ? c.ScaleFactor : 1f;
 
@@ -143,10 +182,10 @@ public class SaleFeedback : Component
                 continue;
             }
             var t = _floaterAge[i] / RiseSeconds;
-            // Quick at first, slowing as it goes; fully there for the first half, then fading out.
-            var rise = 1f - (1f - t) * (1f - t);
-            _floaterRects[i].AnchoredPosition = _floaterFrom[i] - new Vector2(0f, RisePixels * rise);
+            // Fully there for the first half, then fading out.
+            _floaterRects[i].AnchoredPosition = _floaterFrom[i] - new Vector2(0f, Risen(i));
             label.Alpha = Math.Clamp(2f - 2f * t, 0f, 1f);
+            label.Transform.LocalScale = new Vector3(1f + PopScale * Math.Clamp(1f - _floaterPop[i] / PopSeconds, 0f, 1f));
         }
         if (_counter is null)
         {

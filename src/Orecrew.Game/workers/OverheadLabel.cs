@@ -2,8 +2,8 @@
 /// Keeps a UI element over a point of the world: every frame it takes the screen position of
 /// <see cref="anchor"/> through the main camera, in the canvas's reference pixels, and hides the element
 /// (through its canvas group, children included) while the point is behind the camera. Labels over
-/// neighbours never cover each other: where two would overlap, the one higher on the screen is lifted
-/// above the other.
+/// neighbours never cover each other, nor the bars over the blocks being mined: where a label would
+/// overlap a bar or another label, it is lifted above it.
 /// </summary>
 public class OverheadLabel : Component
 {
@@ -60,6 +60,40 @@ public class OverheadLabel : Component
     }
 
     /// <summary>
+    /// The screen boxes, in reference pixels, of the bars shown over blocks in front of the camera: the
+    /// eight corners of each bar's back, projected. Labels are laid out round them.
+    /// </summary>
+    private void AddShownBars(List<(float Left, float Top, float Right, float Bottom)> into)
+    {
+        if (!_camera.Exists() || _canvas is null)
+        {
+            return;
+        }
+        var scale = _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
+        foreach (var bar in FindObjectsOfType<BarMesh>())
+        {
+            if (bar.back is not { } back || !back.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var box = (Left: float.MaxValue, Top: float.MaxValue, Right: float.MinValue, Bottom: float.MinValue);
+            var inFront = true;
+            for (var c = 0; c < 8 && inFront; c++)
+            {
+                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                var screen = _camera.WorldToScreenPoint(back.TransformPoint(corner));
+                inFront = screen.Z > 0f;
+                box = (MathF.Min(box.Left, screen.X / scale), MathF.Min(box.Top, screen.Y / scale),
+                    MathF.Max(box.Right, screen.X / scale), MathF.Max(box.Bottom, screen.Y / scale));
+            }
+            if (inFront)
+            {
+                into.Add(box);
+            }
+        }
+    }
+
+    /// <summary>
     /// Lays out every visible label the same way, whichever updates first: from the lowest on the screen up,
     /// each stays over its point unless it would cover one already placed, in which case it goes just above
     /// that one. This label's place in that layout is returned.
@@ -79,13 +113,14 @@ public class OverheadLabel : Component
                 labels.Add((other, point, labels.Count));
             }
         }
-        if (labels.Count < 2)
+        var placed = _placed;
+        placed.Clear();
+        AddShownBars(placed);
+        if (labels.Count < 2 && placed.Count == 0)
         {
             return ownPoint;
         }
         labels.Sort((a, b) => a.Point.Y != b.Point.Y ? b.Point.Y.CompareTo(a.Point.Y) : a.Order.CompareTo(b.Order));
-        var placed = _placed;
-        placed.Clear();
         foreach (var (label, point, _) in labels)
         {
             var size = label._rect!.SizeDelta;

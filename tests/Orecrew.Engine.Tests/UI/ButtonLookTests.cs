@@ -57,6 +57,7 @@ public sealed class ButtonLookTests
 
         button.Interactable = false;
         host.Step();
+        Assert.False(button.IsHovered, "a button out of use under the mouse does not look hovered");
         Assert.False(host.World.UI.PointerOverPressable);
         var items = Items(host);
         Assert.Equal(2, items.Count);

@@ -186,6 +186,57 @@ public sealed class HiringTests
     }
 
     [Fact]
+    public void Countdowns_of_two_hires_by_a_struck_block_keep_clear_of_its_bars_and_of_each_other()
+    {
+        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
+        var hiring = scene.Crew.Hiring;
+        hiring.HireMiner();
+        hiring.HireMiner();
+        scene.Host.Step();
+        var camera = Orecrew.Engine.Rendering.Camera.Main(scene.World)!;
+        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
+        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
+        var (first, second) = (Hired(scene.World)[0], Hired(scene.World)[1]);
+        var block = scene.World.FindObjectsOfType<ResourceItem>().OrderBy(b => Vector3.Distance(b.Transform.Position, first.Transform.Position)).First();
+        block.UseResource(1);
+        var bars = block.ProgressUI!.GetComponentsInChildren<Orecrew.Engine.Rendering.MeshRenderer>()
+            .Where(r => r.SceneObject.Name == "Back").Select(r => BoxOnScreen(camera, r.Transform)).ToList();
+        Assert.Equal(2, bars.Count);
+
+        var plainWouldCover = 0;
+        // The pair in front of the block, nearer or farther, a little to either side.
+        for (var depth = 0.4f; depth <= 1.6f; depth += 0.2f)
+        {
+            foreach (var side in new[] { -0.4f, 0f, 0.4f })
+            {
+                first.Transform.Position = (block.Transform.Position - forward * depth + right * side) with { Y = 0f };
+                second.Transform.Position = first.Transform.Position + right * 0.5f;
+                scene.Host.Step();
+                var labels = CountdownRects(scene.World);
+                AssertApart(labels, $"{depth} in front, {side} aside");
+                foreach (var (hired, label) in Hired(scene.World).Zip(labels))
+                {
+                    var head = camera.WorldToScreenPoint(hired.Transform.Position + new Vector3(0f, HiredWorkerBuilder.LabelHeight, 0f));
+                    var plain = new Orecrew.Engine.UI.UIRect(head.X - label.Width / 2f, head.Y - label.Height, label.Width, label.Height);
+                    plainWouldCover += bars.Count(b => Meet(plain, b));
+                    Assert.All(bars, b => Assert.False(Meet(label, b), $"{depth} in front, {side} aside: a countdown {label} covers a bar {b}"));
+                }
+            }
+        }
+        Assert.True(plainWouldCover > 0, "no place tried would have put a countdown over the bars");
+    }
+
+    private static bool Meet(Orecrew.Engine.UI.UIRect a, Orecrew.Engine.UI.UIRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>The screen rectangle round a unit cube under <paramref name="box"/>.</summary>
+    private static Orecrew.Engine.UI.UIRect BoxOnScreen(Orecrew.Engine.Rendering.Camera camera, Transform box)
+    {
+        var points = Enumerable.Range(0, 8).Select(c => camera.WorldToScreenPoint(box.TransformPoint(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f)))).ToList();
+        var (left, top) = (points.Min(p => p.X), points.Min(p => p.Y));
+        return new Orecrew.Engine.UI.UIRect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
+    }
+
+    [Fact]
     public void The_window_opens_from_the_hud_and_keeps_presses_off_the_ground()
     {
         using var scene = CrewScene.Start();

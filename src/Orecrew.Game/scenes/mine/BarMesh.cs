@@ -8,6 +8,9 @@ public class BarMesh : Component
     internal Image source = null!;
     internal Transform fill = null!;
 
+    /// <summary>The bar's dark back, a unit cube scaled to the whole bar: what the bar covers on screen.</summary>
+    internal Transform? back;
+
     /// <summary>Full length of the bar, in the template's units (UI pixels).</summary>
     internal float length;
 

@@ -39,13 +39,14 @@ public static class BarTemplate
     {
         var at = new Vector3(position.X, -position.Y, 0f);
         var back = new Material(bar.Name + "Back", new Color(0.08f, 0.07f, 0.06f));
-        ScenePart.Visual(world, bar.Transform, "Back", SceneMeshes.Cube, back, at, new Vector3(94f, 6f, 14f));
+        var backing = ScenePart.Visual(world, bar.Transform, "Back", SceneMeshes.Cube, back, at, new Vector3(94f, 6f, 14f));
         var glow = new Color(color.R * 0.4f, color.G * 0.4f, color.B * 0.4f);
         var fill = ScenePart.Visual(world, bar.Transform, "Fill", SceneMeshes.Cube, new Material(bar.Name, color) { Emission = glow },
             at + new Vector3(0f, 1.5f, -1f), new Vector3(90f, 6f, 10f));
         var mesh = bar.AddComponent<BarMesh>();
         mesh.source = image;
         mesh.fill = fill.Transform;
+        mesh.back = backing.Transform;
         mesh.length = 90f;
         mesh.centre = at.X;
     }
