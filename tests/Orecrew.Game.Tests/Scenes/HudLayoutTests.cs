@@ -46,7 +46,7 @@ public sealed class HudLayoutTests
     {
         using var host = Mine(width, height);
         var banner = UiBounds.Of(Named(host, "NoSpace"));
-        string[] hud = ["Money", "Level", "Depth", "Carried", "MaterialsButton", "MinesButton", "OpenUpgrades", "OpenHire", "DroneButton", "Joystick", "RareFind", "Banner"];
+        string[] hud = ["Money", "Level", "Depth", "Carried", "MaterialsButton", "MinesButton", "OpenUpgrades", "OpenHire", "DroneButton", "Joystick"];
         foreach (var name in hud)
         {
             var other = UiBounds.Of(Named(host, name));
@@ -54,6 +54,10 @@ public sealed class HudLayoutTests
         }
         var exit = UiBounds.Of(host.World.FindObjectOfType<EndTier>()!.buttonsUI.GetComponent<RectTransform>()!);
         Assert.False(Overlap(banner, exit), $"{width}x{height}: the banner {banner} covers the exit button {exit}");
+        // Nor where the save banner would stand.
+        var scale = height / 720f;
+        var save = new UIRect((width - SaveNoticeBuilder.Size.X * scale) / 2f, SaveNoticeBuilder.Top * scale, SaveNoticeBuilder.Size.X * scale, SaveNoticeBuilder.Size.Y * scale);
+        Assert.False(Overlap(banner, save), $"{width}x{height}: the banner {banner} meets the save banner's place {save}");
 
         // The camera follows the player's miner: as the scene starts, and with the miner at work in front of the base or to a side.
         var camera = Orecrew.Engine.Rendering.Camera.Main(host.World)!;

@@ -140,20 +140,20 @@ public static class HudBuilder
     }
 
     /// <summary>The "Bag is full!" banner's size, and the reference pixels from the top of the screen to its middle.</summary>
-    internal static readonly Vector2 NoSpaceSize = new(480, 56);
-    internal const float NoSpaceMiddle = 238f;
+    internal static readonly Vector2 NoSpaceSize = new(460, 50);
+    internal const float NoSpaceMiddle = 125f;
 
     /// <summary>
-    /// "Bag is full!": high in the middle, under the notices that pop at the top (a rare find, a level-up) and
-    /// over the screen's lower half, where the base stands while the crew mines, so it never hides the base it
-    /// asks the player to press.
+    /// "Bag is full!": at the top, just under the depth panel and above the save banner's place, far from the
+    /// screen's lower half, where the base stands while the crew mines, so it never hides the base it asks the
+    /// player to press, nor the crew.
     /// </summary>
     private static Animator NoSpaceNotice(World world, Transform root)
     {
         var (rect, animator) = HudElements.Notice(world, "NoSpace", root, TopCentre, NoSpaceSize, new Vector2(0, NoSpaceMiddle), HudAnimations.Notice());
         HudElements.Panel(world, "Back", rect.Transform, TopLeft, NoSpaceSize, Vector2.Zero, HudLook.Warning).RaycastTarget = false;
         HudElements.Label(world, "Text", rect.Transform, TopLeft, NoSpaceSize, Vector2.Zero,
-            "<b>Bag is full!</b><br><size=18>Lead the crew back to the base</size>", 24, HudLook.TextLight, HorizontalAlignment.Center);
+            "<b>Bag is full!</b><br><size=16>Lead the crew back to the base</size>", 21, HudLook.TextLight, HorizontalAlignment.Center);
         return animator;
     }
 
