@@ -151,17 +151,23 @@ public sealed class HiringTests
         }
     }
 
+    /// <summary>A mine with two hired miners, and the camera's forward and right along the floor.</summary>
+    private static CrewScene TwoHires(out Orecrew.Engine.Rendering.Camera camera, out Vector3 forward, out Vector3 right)
+    {
+        var scene = CrewScene.Start(AtTier(0, money: 10_000));
+        scene.Crew.Hiring.HireMiner();
+        scene.Crew.Hiring.HireMiner();
+        scene.Host.Step();
+        camera = Orecrew.Engine.Rendering.Camera.Main(scene.World)!;
+        forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
+        right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
+        return scene;
+    }
+
     [Fact]
     public void Two_hires_at_any_short_distance_on_the_screen_show_their_countdowns_apart_and_over_their_own_heads()
     {
-        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
-        var hiring = scene.Crew.Hiring;
-        hiring.HireMiner();
-        hiring.HireMiner();
-        scene.Host.Step();
-        var camera = Orecrew.Engine.Rendering.Camera.Main(scene.World)!;
-        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
-        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
+        using var scene = TwoHires(out var camera, out var forward, out var right);
         var (first, second) = (Hired(scene.World)[0], Hired(scene.World)[1]);
         var spot = first.Transform.Position;
         // One behind, beside or in front of the other, near enough that the plain labels would overlap.
@@ -188,14 +194,7 @@ public sealed class HiringTests
     [Fact]
     public void Countdowns_of_two_hires_by_a_struck_block_keep_clear_of_its_bars_and_of_each_other()
     {
-        using var scene = CrewScene.Start(AtTier(0, money: 10_000));
-        var hiring = scene.Crew.Hiring;
-        hiring.HireMiner();
-        hiring.HireMiner();
-        scene.Host.Step();
-        var camera = Orecrew.Engine.Rendering.Camera.Main(scene.World)!;
-        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
-        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
+        using var scene = TwoHires(out var camera, out var forward, out var right);
         var (first, second) = (Hired(scene.World)[0], Hired(scene.World)[1]);
         var block = scene.World.FindObjectsOfType<ResourceItem>().OrderBy(b => Vector3.Distance(b.Transform.Position, first.Transform.Position)).First();
         block.UseResource(1);

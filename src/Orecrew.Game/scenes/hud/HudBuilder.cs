@@ -139,12 +139,21 @@ public static class HudBuilder
         return view;
     }
 
+    /// <summary>The "Bag is full!" banner's size, and the reference pixels from the top of the screen to its middle.</summary>
+    internal static readonly Vector2 NoSpaceSize = new(460, 50);
+    internal const float NoSpaceMiddle = 125f;
+
+    /// <summary>
+    /// "Bag is full!": at the top, just under the depth panel and above the save banner's place, far from the
+    /// screen's lower half, where the base stands while the crew mines, so it never hides the base it asks the
+    /// player to press, nor the crew.
+    /// </summary>
     private static Animator NoSpaceNotice(World world, Transform root)
     {
-        var (rect, animator) = HudElements.Notice(world, "NoSpace", root, Centre, new Vector2(520, 76), new Vector2(0, 170), HudAnimations.Notice());
-        HudElements.Panel(world, "Back", rect.Transform, TopLeft, new Vector2(520, 76), Vector2.Zero, HudLook.Warning).RaycastTarget = false;
-        HudElements.Label(world, "Text", rect.Transform, TopLeft, new Vector2(520, 76), Vector2.Zero,
-            "<b>Bag is full!</b><br><size=20>Lead the crew back to the base</size>", 28, HudLook.TextLight, HorizontalAlignment.Center);
+        var (rect, animator) = HudElements.Notice(world, "NoSpace", root, TopCentre, NoSpaceSize, new Vector2(0, NoSpaceMiddle), HudAnimations.Notice());
+        HudElements.Panel(world, "Back", rect.Transform, TopLeft, NoSpaceSize, Vector2.Zero, HudLook.Warning).RaycastTarget = false;
+        HudElements.Label(world, "Text", rect.Transform, TopLeft, NoSpaceSize, Vector2.Zero,
+            "<b>Bag is full!</b><br><size=16>Lead the crew back to the base</size>", 21, HudLook.TextLight, HorizontalAlignment.Center);
         return animator;
     }
 
