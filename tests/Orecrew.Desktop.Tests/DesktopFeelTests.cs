@@ -150,36 +150,6 @@ public sealed class DesktopFeelTests(WindowFixture window)
         Assert.False(window.Backend.HandCursor);
     }
 
-    [DesktopFact]
-    public void The_closed_exit_button_shows_neither_the_hand_nor_the_hover_rim_and_once_open_shows_both()
-    {
-        var game = GameInWindow.Mine();
-        var exit = game.World.FindObjectOfType<EndTier>()!;
-        Assert.False(exit.IsAvailable);
-        var button = exit.buttonsUI.GetComponent<RectTransform>()!.ScreenRect;
-        // Just over the middle of the button's top edge, where the rim of a hovered button lies.
-        var rim = new Vector2(button.Center.X, button.Y - 2f);
-        game.Press(null);
-        game.World.Input.SetMouse(button.Center, held: false);
-        game.Run(1);
-        window.Backend.Render(game.World);
-        Assert.False(window.Backend.HandCursor);
-        var closed = window.Backend.Capture(game.World);
-        Assert.False(IsRim(closed.At((int)rim.X, (int)rim.Y)), "closed: " + closed.Describe(rim));
-
-        while (!exit.IsAvailable)
-        {
-            game.World.FindObjectOfType<PlayerData>()!.AddLevel();
-        }
-        game.Run(1);
-        window.Backend.Render(game.World);
-        Assert.True(window.Backend.HandCursor);
-        var open = window.Backend.Capture(game.World);
-        Assert.True(IsRim(open.At((int)rim.X, (int)rim.Y)), "open: " + open.Describe(rim));
-    }
-
-    private static bool IsRim((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 170 && p.B is > 80 and < 190;
-
     private static void Close(IPreferences prefs, IPreferences settings)
     {
         foreach (var store in new[] { prefs, settings })

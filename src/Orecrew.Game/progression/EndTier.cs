@@ -1,9 +1,9 @@
 using System.Globalization;
 
 /// <summary>
-/// The exit of the current tier. It stays closed until the player reaches the level the tier asks for
-/// (its button dimmed and out of use, so it never looks pressable); then its button takes its open look
-/// and comes into use, and the finish door, which carries the exit's trigger volume, is shown. The button sends the crew to the door; the first worker through it opens the next tier:
+/// The exit of the current tier. It stays closed until the player reaches the level the tier asks for;
+/// then its button takes its open look and the finish door, which carries the exit's trigger volume,
+/// is shown. The button sends the crew to the door; the first worker through it opens the next tier:
 /// the tier level rises, every bag pays out at once, and the scene closes and reloads one tier deeper.
 /// </summary>
 public class EndTier : Component
@@ -68,7 +68,7 @@ public class EndTier : Component
         }
     }
 
-    /// <summary>Sends the crew to the finish door; works at any time, open or not (the button calls it only once open).</summary>
+    /// <summary>Sends the crew to the finish door; works at any time, open or not.</summary>
     public void GoToFinish() => ComponentsManager.CharacterTapControl?.SetMoveTarget(finishDoorTransform.Position);
 
     /// <summary>Opens the next tier when the player's level suffices; otherwise nothing.</summary>
@@ -114,10 +114,6 @@ public class EndTier : Component
         if (image is not null && availableButtonSprite is not null)
         {
             image.Sprite = availableButtonSprite;
-        }
-        if (buttonsUI.GetComponent<Button>() is { } button)
-        {
-            button.Interactable = true;
         }
         finishDoorTransform.SceneObject.SetActive(true);
     }

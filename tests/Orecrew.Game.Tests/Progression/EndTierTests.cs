@@ -49,36 +49,6 @@ public sealed class EndTierTests
         Assert.Equal($" OPEN <br><size=40>Level {OpensAt + 1}</size>", exit.NeedLevelText!.Content);
         Assert.Equal(open, exit.IsAvailable);
         Assert.Equal(open, exit.buttonsUI.GetComponent<Image>()!.Sprite == exit.availableButtonSprite);
-        Assert.Equal(open, exit.buttonsUI.GetComponent<Button>()!.Interactable);
-    }
-
-    [Fact]
-    public void The_closed_exit_button_neither_looks_pressable_nor_answers_and_comes_into_use_as_the_exit_opens()
-    {
-        using var host = Mine(OpensAt - 1);
-        var exit = Exit(host);
-        var button = exit.buttonsUI.GetComponent<Button>()!;
-        var marker = host.World.FindObjectOfType<CharacterTapControl>()!.Transform;
-        var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-
-        host.Backend.PointerPosition = centre;
-        host.Step(2);
-        Assert.False(button.IsHovered);
-        Assert.False(host.World.UI.PointerOverPressable);
-        Assert.False(host.World.Screen.PointerHand);
-        var before = marker.Position;
-        host.Tap(centre);
-        host.Step(3);
-        Assert.Equal(before, marker.Position);
-
-        host.World.FindObjectOfType<PlayerData>()!.AddLevel();
-        host.Backend.PointerPosition = centre;
-        host.Step(2);
-        Assert.True(button.IsHovered);
-        Assert.True(host.World.UI.PointerOverPressable);
-        host.Tap(centre);
-        host.Step(3);
-        Assert.Equal(exit.finishDoorTransform.Position, marker.Position);
     }
 
     [Fact]
@@ -107,6 +77,10 @@ public sealed class EndTierTests
         host.Step(3);
         Assert.False(trigger.GetComponent<EndTierTrigger>()!.IsTriggered);
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.TierLevel));
+        // The button sends the crew to the door all the same.
+        exit.buttonsUI.GetComponent<Button>()!.Click();
+        host.Step(2);
+        Assert.Equal(exit.finishDoorTransform.Position, host.World.FindObjectOfType<CharacterTapControl>()!.Transform.Position);
 
         // Once the level is reached, the same worker stepping in again takes the crew deeper.
         worker.Transform.Position = exit.finishDoorTransform.Position + new Vector3(0f, 0f, -4f);

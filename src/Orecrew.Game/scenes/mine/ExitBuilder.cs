@@ -91,7 +91,7 @@ public static class ExitBuilder
         ScenePart.Visual(world, door, "Lamp", PropMeshes.Drum, props.LampDark, LampPosition, LampSize);
     }
 
-    /// <summary>The exit button at the bottom centre of the screen, out of use while closed; its caption is written by the exit at start.</summary>
+    /// <summary>The exit button at the bottom centre of the screen; its caption is written by the exit at start.</summary>
     private static SceneObject Button(World world, Transform door, EndTier exit)
     {
         var canvasObject = new SceneObject(world, "ExitCanvas", door);
@@ -99,8 +99,6 @@ public static class ExitBuilder
         canvasObject.AddComponent<RectTransform>().Stretch();
         var button = HudElements.PushButton(world, "ExitButton", canvasObject.Transform, new Vector2(0.5f, 1f), ButtonSize, new Vector2(0, -ButtonBottomGap),
             Closed, " OPEN", 30, exit.GoToFinish);
-        // Out of use until the level suffices: the exit takes it into use as it opens.
-        button.Interactable = false;
         return button.SceneObject;
     }
 }
