@@ -139,20 +139,25 @@ internal sealed unsafe class PanelBake : IDisposable
     /// <summary>Draws the texture with the panel's corner at <paramref name="head"/>'s; the caller has premultiplied blending on.</summary>
     public void Draw(in UIDrawItem head)
     {
-        var size = new Vector2(_texture.Width, _texture.Height);
         // Whole pixels, so the texture's pixels land on the screen's and the text stays sharp.
         var at = new Vector2(MathF.Round(head.X - _corner.X), MathF.Round(head.Y - _corner.Y));
-        // Read back from a render target, the rows are bottom first.
         if (_pieces.Count == 0)
         {
-            RaylibApi.DrawTexturePro(_texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(at, size), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            DrawPart(at, new Rectangle(0, 0, _texture.Width, _texture.Height));
             return;
         }
         foreach (var piece in _pieces)
         {
-            var source = new Rectangle(piece.X, size.Y - piece.Y - piece.Height, piece.Width, -piece.Height);
-            RaylibApi.DrawTexturePro(_texture, source, new Rectangle(at.X + piece.X, at.Y + piece.Y, piece.Width, piece.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            DrawPart(at, piece);
         }
+    }
+
+    /// <summary>The part <paramref name="piece"/> of the texture (in its rows from the top) with the texture's corner at <paramref name="at"/>.</summary>
+    private void DrawPart(Vector2 at, Rectangle piece)
+    {
+        // Read back from a render target, the rows are bottom first.
+        var source = new Rectangle(piece.X, _texture.Height - piece.Y - piece.Height, piece.Width, -piece.Height);
+        RaylibApi.DrawTexturePro(_texture, source, new Rectangle(at.X + piece.X, at.Y + piece.Y, piece.Width, piece.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private static UIDrawItem Relative(in UIDrawItem item, in UIDrawItem head) =>

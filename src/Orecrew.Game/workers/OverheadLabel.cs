@@ -21,6 +21,8 @@ public class OverheadLabel : Component
     // The layout's working lists, kept so a frame's layout allocates nothing of its own.
     [RuntimeState] private readonly List<(OverheadLabel Label, Vector2 Point, int Order)> _labels = [];
     [RuntimeState] private readonly List<(float Left, float Top, float Right, float Bottom)> _placed = [];
+    [RuntimeState] private Action<BarMesh>? _addBar;
+    [RuntimeState] private float _barScale = 1f;
 
     protected override void Start()
     {
@@ -60,37 +62,39 @@ public class OverheadLabel : Component
     }
 
     /// <summary>
-    /// The screen boxes, in reference pixels, of the bars shown over blocks in front of the camera: the
-    /// eight corners of each bar's back, projected. Labels are laid out round them.
+    /// Adds to the layout's placed boxes the screen boxes, in reference pixels, of the bars shown over blocks in
+    /// front of the camera: the eight corners of each bar's back, projected. Labels are laid out round them.
     /// </summary>
-    private void AddShownBars(List<(float Left, float Top, float Right, float Bottom)> into)
+    private void AddShownBars()
     {
         if (!_camera.Exists() || _canvas is null)
         {
             return;
         }
-        var scale = _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
-        foreach (var bar in FindObjectsOfType<BarMesh>())
+        _barScale = _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
+        // A walk over the bars rather than a search, so a frame's layout makes no list.
+        World.ForEachComponent(_addBar ??= AddBar);
+    }
+
+    private void AddBar(BarMesh bar)
+    {
+        if (!bar.IsActiveAndEnabled || bar.back is not { } back || !back.SceneObject.ActiveInHierarchy)
         {
-            if (bar.back is not { } back || !back.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var box = (Left: float.MaxValue, Top: float.MaxValue, Right: float.MinValue, Bottom: float.MinValue);
-            var inFront = true;
-            for (var c = 0; c < 8 && inFront; c++)
-            {
-                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
-                var screen = _camera.WorldToScreenPoint(back.TransformPoint(corner));
-                inFront = screen.Z > 0f;
-                box = (MathF.Min(box.Left, screen.X / scale), MathF.Min(box.Top, screen.Y / scale),
-                    MathF.Max(box.Right, screen.X / scale), MathF.Max(box.Bottom, screen.Y / scale));
-            }
-            if (inFront)
-            {
-                into.Add(box);
-            }
+            return;
         }
+        var box = (Left: float.MaxValue, Top: float.MaxValue, Right: float.MinValue, Bottom: float.MinValue);
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+            var screen = _camera!.WorldToScreenPoint(back.TransformPoint(corner));
+            if (!(screen.Z > 0f))
+            {
+                return;
+            }
+            box = (MathF.Min(box.Left, screen.X / _barScale), MathF.Min(box.Top, screen.Y / _barScale),
+                MathF.Max(box.Right, screen.X / _barScale), MathF.Max(box.Bottom, screen.Y / _barScale));
+        }
+        _placed.Add(box);
     }
 
     /// <summary>
@@ -115,7 +119,7 @@ public class OverheadLabel : Component
         }
         var placed = _placed;
         placed.Clear();
-        AddShownBars(placed);
+        AddShownBars();
         if (labels.Count < 2 && placed.Count == 0)
         {
             return ownPoint;
